@@ -19,12 +19,17 @@ if [ ${#need[@]} -gt 0 ]; then
   [ "$(id -u)" -ne 0 ] && sudo_cmd="sudo"
   echo "Installing: ${need[*]}"
   $sudo_cmd apt-get update -q
-  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -q "${need[@]}"
+  pkgs=()
+  for p in "${need[@]}"; do
+    # Newer Debian renamed some libraries with a t64 suffix.
+    if apt-cache show "$p" >/dev/null 2>&1; then pkgs+=("$p"); else pkgs+=("${p}t64"); fi
+  done
+  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -q "${pkgs[@]}"
 fi
-# A machine without a sound card still gets a working (silent) audio device.
-if ! aplay -l >/dev/null 2>&1 || ! aplay -l 2>/dev/null | grep -q card; then
+# A machine without a sound card still gets a working (silent) audio device, so the real audio path runs.
+if ! grep -q '[0-9] \[' /proc/asound/cards 2>/dev/null; then
   if [ ! -f "$HOME/.asoundrc" ] && [ ! -f /etc/asound.conf ]; then
-    printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$HOME/.asoundrc" || true
+    printf 'pcm.!default { type null }\n' > "$HOME/.asoundrc" || true
   fi
 fi
 if ! command -v dotnet >/dev/null; then
