@@ -1,0 +1,66 @@
+namespace Brontel.Platform;
+
+using Brontel.Platform.Text;
+
+/// <summary>
+/// A font as texts use it: a chain of font faces, its own file first, then the project's fallbacks, so that a
+/// character missing from one face is drawn from the next one that has it.
+/// </summary>
+public sealed class FontAsset
+{
+    private readonly Dictionary<int, FontGlyph> lookups = new();
+
+    public FontAsset(string name, IReadOnlyList<TrueTypeFont> faces)
+    {
+        if (faces.Count == 0)
+        {
+            throw new ArgumentException("a font needs at least one face", nameof(faces));
+        }
+        Name = name;
+        Faces = faces;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<TrueTypeFont> Faces { get; }
+
+    public TrueTypeFont Primary => Faces[0];
+
+    /// <summary>True when some face of the chain has the character.</summary>
+    public bool Covers(int codepoint) => Find(codepoint).Face >= 0;
+
+    /// <summary>
+    /// The face and glyph that draw a character: the first face of the chain that has it; face -1 with the
+    /// primary face's missing-glyph box when none has.
+    /// </summary>
+    public FontGlyph Find(int codepoint)
+    {
+        if (lookups.TryGetValue(codepoint, out var found))
+        {
+            return found;
+        }
+        found = new FontGlyph(-1, 0);
+        for (int f = 0; f < Faces.Count; f++)
+        {
+            int glyph = Faces[f].GlyphIndex(codepoint);
+            if (glyph != 0)
+            {
+                found = new FontGlyph(f, glyph);
+                break;
+            }
+        }
+        lookups[codepoint] = found;
+        return found;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A glyph of a font chain: the face index (-1 for the missing-glyph box of the primary face) and glyph index.</summary>
+public readonly record struct FontGlyph(int Face, int Glyph)
+{
+    public bool IsMissing => Face < 0;
+
+    /// <summary>The face that draws it, the primary one for a missing glyph.</summary>
+    public int DrawFace => Face < 0 ? 0 : Face;
+}

@@ -1,0 +1,99 @@
+namespace Brontel.Platform.Text;
+
+/// <summary>
+/// Loads font files once and builds font chains from them. The fallback list (the text resource
+/// "Font/Fallback", one font resource path a line) follows every font's own file; alone it is the font of
+/// texts that name none.
+/// </summary>
+public sealed class FontLibrary
+{
+    public const string FallbackListPath = "Font/Fallback";
+    private static readonly string[] Extensions = [".ttf", ".otf", ".ttc"];
+
+    private readonly Func<string, byte[]?> readFile;
+    private readonly Dictionary<string, TrueTypeFont?> faces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset?> fonts = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<string> fallbackPaths;
+    private FontAsset? defaultFont;
+
+    /// <param name="readFile">Reads a file under the resource root by its relative path with extension; null when missing.</param>
+    /// <param name="fallbackPaths">Font resource paths (no extension) of the fallback chain.</param>
+    public FontLibrary(Func<string, byte[]?> readFile, IReadOnlyList<string> fallbackPaths)
+    {
+        this.readFile = readFile;
+        this.fallbackPaths = fallbackPaths;
+    }
+
+    /// <summary>A library over a resource folder, with the fallback list read from it.</summary>
+    public static FontLibrary ForResourceRoot(string resourceRoot)
+    {
+        byte[]? Read(string relative)
+        {
+            if (Path.IsPathRooted(relative) || relative.Split('/', '\\').Contains(".."))
+            {
+                return null;
+            }
+            string full = Path.Combine(resourceRoot, relative);
+            return File.Exists(full) ? File.ReadAllBytes(full) : null;
+        }
+        var listBytes = Read(FallbackListPath + ".txt");
+        var list = listBytes == null ? [] : ParseFallbackList(System.Text.Encoding.UTF8.GetString(listBytes));
+        return new FontLibrary(Read, list);
+    }
+
+    public static IReadOnlyList<string> ParseFallbackList(string text)
+    {
+        return text.Split('\n')
+            .Select(line => line.Trim().TrimStart('\uFEFF'))
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .ToArray();
+    }
+
+    /// <summary>The chain of the fallback fonts alone; null when none of them can be read.</summary>
+    public FontAsset? Default => defaultFont ??= Build("(default)", fallbackPaths);
+
+    /// <summary>The font resource at a path without extension, followed by the fallbacks; null when its file is missing.</summary>
+    public FontAsset? Load(string path)
+    {
+        if (fonts.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        FontAsset? font = Face(path) == null ? null : Build(path, [path, .. fallbackPaths]);
+        fonts[path] = font;
+        return font;
+    }
+
+    private FontAsset? Build(string name, IEnumerable<string> paths)
+    {
+        var chain = new List<TrueTypeFont>();
+        foreach (string path in paths)
+        {
+            var face = Face(path);
+            if (face != null && !chain.Contains(face))
+            {
+                chain.Add(face);
+            }
+        }
+        return chain.Count == 0 ? null : new FontAsset(name, chain);
+    }
+
+    private TrueTypeFont? Face(string path)
+    {
+        if (faces.TryGetValue(path, out var face))
+        {
+            return face;
+        }
+        foreach (string extension in Extensions)
+        {
+            var bytes = readFile(path + extension);
+            if (bytes != null)
+            {
+                face = new TrueTypeFont(bytes, path);
+                break;
+            }
+        }
+        faces[path] = face;
+        return face;
+    }
+}

@@ -1,0 +1,71 @@
+using Brontel.Platform.Text;
+
+namespace Brontel.Platform.Tests.Text;
+
+public class FontLibraryTests
+{
+    private static byte[] FontWith(params char[] chars)
+    {
+        var builder = new FontFileBuilder();
+        foreach (char c in chars)
+        {
+            builder.Metrics.Add((600, 0));
+            builder.Map[c] = builder.Metrics.Count - 1;
+        }
+        return builder.Build();
+    }
+
+    private static FontLibrary Library(Dictionary<string, byte[]> files, params string[] fallbacks)
+    {
+        return new FontLibrary(path => files.GetValueOrDefault(path), fallbacks);
+    }
+
+    [Fact]
+    public void A_font_draws_each_character_from_the_first_face_of_its_chain_that_has_it()
+    {
+        var files = new Dictionary<string, byte[]>
+        {
+            ["Font/Main.ttf"] = FontWith('a', 'b'),
+            ["Font/Latin.otf"] = FontWith('b', 'c'),
+            ["Font/Han.ttf"] = FontWith('c', 'd'),
+        };
+        var font = Library(files, "Font/Latin", "Font/Han").Load("Font/Main")!;
+
+        Assert.Equal(["Font/Main", "Font/Latin", "Font/Han"], font.Faces.Select(f => f.Name));
+        Assert.Equal([0, 0, 1, 2, -1], "abcde".Select(c => font.Find(c).Face));
+        Assert.True(font.Find('e').IsMissing);
+        Assert.Equal(0, font.Find('e').DrawFace);
+    }
+
+    [Fact]
+    public void A_face_is_read_once_and_listed_once_in_a_chain()
+    {
+        var reads = new List<string>();
+        var bytes = FontWith('a');
+        var library = new FontLibrary(path => { reads.Add(path); return path == "Font/Main.ttf" ? bytes : null; }, ["Font/Main", "Font/Gone"]);
+
+        var font = library.Load("Font/Main")!;
+
+        Assert.Single(font.Faces);
+        Assert.Same(font, library.Load("Font/Main"));
+        Assert.Same(font.Primary, library.Default!.Primary);
+        Assert.Equal(reads.Distinct(), reads);
+        Assert.Contains("Font/Gone.ttc", reads);
+    }
+
+    [Fact]
+    public void A_missing_font_loads_nothing()
+    {
+        var library = Library(new Dictionary<string, byte[]> { ["Font/Main.ttf"] = FontWith('a') }, "Font/Main");
+
+        Assert.Null(library.Load("Font/Nope"));
+        Assert.NotNull(library.Default);
+        Assert.Null(Library(new Dictionary<string, byte[]>()).Default);
+    }
+
+    [Fact]
+    public void The_fallback_list_skips_blank_lines_comments_and_a_byte_order_mark()
+    {
+        Assert.Equal(["Font/A", "Font/B"], FontLibrary.ParseFallbackList("\uFEFFFont/A\r\n\n# note\n  Font/B  \n"));
+    }
+}
