@@ -1,0 +1,36 @@
+namespace Brontel.Platform.Tween;
+
+/// <summary>Makes tweens of the sequence library in the running world.</summary>
+public static class Tweens
+{
+    [ThreadStatic] private static TweenRunner? current;
+
+    /// <summary>The runner of the world of this thread.</summary>
+    internal static TweenRunner Runner
+    {
+        get => current ?? throw new InvalidOperationException("no world is running on this thread");
+        set => current = value;
+    }
+
+    public static Sequence Sequence() => Runner.Add(new Sequence());
+
+    /// <summary>A sequence that dies with <paramref name="owner"/>, for sequences of pauses and callbacks only.</summary>
+    public static Sequence Sequence(object owner)
+    {
+        var sequence = Sequence();
+        sequence.SetTarget(owner);
+        return sequence;
+    }
+
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Runner.Add(new Tweener<float>(getter, setter, end, duration, Lerp));
+
+    /// <summary>A whole-number tween; <paramref name="setter"/> hears each new value.</summary>
+    public static IntTweener To(Func<int> getter, Action<int> setter, int end, float duration) =>
+        Runner.Add(new IntTweener(getter, setter, end, duration));
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(object target) => Runner.KillTweensOf(target);
+
+    internal static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
