@@ -1,0 +1,9 @@
+namespace com.quenby.halvarn;
+
+[Serializable]
+public class TestDictionary : SerializableDictionary<string, int>
+{
+    public TestDictionary()
+    {
+    }
+}

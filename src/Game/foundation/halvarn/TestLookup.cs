@@ -1,0 +1,9 @@
+namespace com.quenby.halvarn;
+
+[Serializable]
+public class TestLookup : SerializableLookup<string, int>
+{
+    public TestLookup()
+    {
+    }
+}

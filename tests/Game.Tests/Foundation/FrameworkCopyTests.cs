@@ -1,0 +1,34 @@
+namespace Brontel.Game.Tests.Foundation;
+
+public class FrameworkCopyTests
+{
+    private static string FoundationFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Brontel.slnx")))
+            {
+                return Path.Combine(dir.FullName, "src", "Game", "foundation");
+            }
+        }
+
+        throw new DirectoryNotFoundException("repository root");
+    }
+
+    public static TheoryData<string> MirroredFiles() => new(
+        Directory.GetFiles(Path.Combine(FoundationFolder(), "halvarn"))
+            .Select(Path.GetFileName)
+            .Where(n => n!.StartsWith("Serializable", StringComparison.Ordinal) || n == "TextKeyComparer.cs")
+            .Select(n => n!));
+
+    [Theory]
+    [MemberData(nameof(MirroredFiles))]
+    public void The_framework_containers_are_the_sdk_containers_in_another_namespace(string file)
+    {
+        string sdk = File.ReadAllText(Path.Combine(FoundationFolder(), "halvarn", file));
+        string framework = File.ReadAllText(Path.Combine(FoundationFolder(), "framework", file));
+        Assert.Equal(
+            sdk.Replace("namespace com.quenby.halvarn;", "namespace MFramework;", StringComparison.Ordinal),
+            framework);
+    }
+}
