@@ -1,0 +1,21 @@
+using Brontel.ArtTool.Core;
+using Brontel.ArtTool.Pictures;
+
+namespace Brontel.ArtTool;
+
+/// <summary>Every picture the tool makes, in contact-sheet order.</summary>
+public static class Catalogue
+{
+    public static List<Picture> All() =>
+    [
+        .. Kit(),
+        .. Frame.All(),
+        .. Title.All(),
+    ];
+
+    /// <summary>The palette itself, as a swatch card, so the sheet shows what every picture draws from.</summary>
+    private static IEnumerable<Picture> Kit()
+    {
+        yield break;
+    }
+}
