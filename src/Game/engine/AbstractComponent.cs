@@ -1,0 +1,89 @@
+using System.Text;
+
+namespace Novel;
+
+/// <summary>A completion signal handed to stage objects, sounds and waits.</summary>
+public delegate void CompleteDelegate();
+
+/// <summary>
+/// Base of every tag command. A step runs, in order: <see cref="before"/> (also while commands are skipped),
+/// then <see cref="calcVariable"/>, <see cref="validate"/>, <see cref="start"/> and <see cref="after"/>.
+/// A command that goes on calls <c>gameManager.nextOrder()</c> as the last thing its start does.
+/// </summary>
+public abstract class AbstractComponent
+{
+    public Dictionary<string, string> originalParam = new();
+    public Dictionary<string, string> param = new();
+    public List<string> arrayVitalParam = new();
+    protected GameManager gameManager = null!;
+    protected GameView gameView = null!;
+    public string line = "";
+    public int line_num;
+    public string tagName = "";
+    protected Tag tag = null!;
+    protected CompleteDelegate finishAnimationDeletgate = null!;
+
+    public virtual void finishAnimation() { }
+
+    public virtual void validate() { }
+
+    public virtual void before() { }
+
+    public virtual void after() { }
+
+    public abstract void start();
+
+    public void init(Tag tag, int line_num)
+    {
+        this.tag = tag;
+        tagName = tag.getTagName();
+        gameManager = NovelSingleton.GameManager;
+        gameView = NovelSingleton.GameView;
+        this.line_num = line_num;
+        finishAnimationDeletgate = finishAnimation;
+    }
+
+    public void checkVital()
+    {
+        foreach (var key in arrayVitalParam)
+            if (tag.getParam(key) == null)
+                gameManager.addMessage(MessageType.Error, line_num, "必須パラメータ「" + key + "」が不足しています");
+    }
+
+    public void mergeDefaultParam()
+    {
+        foreach (var (key, value) in tag.getParamByDictionary())
+            originalParam[key] = value;
+    }
+
+    public void calcVariable()
+    {
+        var substituted = new Dictionary<string, string>();
+        foreach (var (key, value) in originalParam)
+            substituted[key] = ExpObject.replaceVariable(value);
+        if (StatusManager.TagDefaultVal != "" && substituted.TryGetValue("tag", out var group) && group == "")
+            substituted["tag"] = StatusManager.TagDefaultVal;
+        param = substituted;
+    }
+
+    public void show() => EngineLink.Info("this is show:" + tag.Original);
+
+    /// <summary>A substituted parameter, or the empty text when the command has no such key.</summary>
+    protected string P(string key) => param.TryGetValue(key, out var value) ? value : "";
+
+    /// <summary>A whole number as script text.</summary>
+    protected static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The defaults of a command class whose every default is the empty text.</summary>
+    protected static Dictionary<string, string> EmptyDefaults(params string[] keys) =>
+        keys.ToDictionary(key => key, _ => "");
+
+    /// <summary>The trace text of a step: the name and every parameter after substitution.</summary>
+    internal string TraceText()
+    {
+        var text = new StringBuilder("[").Append(tagName).Append(' ');
+        foreach (var (key, value) in param)
+            text.Append(key).Append('=').Append(value).Append(' ');
+        return text.Append(" ]").ToString();
+    }
+}

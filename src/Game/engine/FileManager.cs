@@ -1,0 +1,27 @@
+namespace Novel;
+
+/// <summary>Loads the packaged script and configuration texts.</summary>
+public class FileManager
+{
+    /// <summary>
+    /// The localized load of a text asset by its logical path (with ".txt"); the localization layer installs its
+    /// loader here. Until then the path is read from the resource root without the extension.
+    /// </summary>
+    public static Func<string, string?> LocalizedText { get; set; } =
+        path => EngineLink.Current.LoadText(path.EndsWith(".txt", StringComparison.Ordinal) ? path[..^4] : path);
+
+    public string load(string file_name)
+    {
+        var text = file_name.Contains("scenario/wide")
+            ? LocalizedText(file_name + ".txt")
+            : EngineLink.Current.LoadText("novel/data/" + file_name);
+        if (text == null)
+        {
+            var message = "ファイル「" + file_name + "」が見つかりませんでした。";
+            NovelSingleton.GameManager.showError(message);
+            throw new NovelException(message);
+        }
+        // A byte-order mark left at the front would become part of the first tag name.
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+}

@@ -1,0 +1,134 @@
+namespace Novel;
+
+public partial class GameManager
+{
+    /// <summary>A running step loop and the step requests made while it runs.</summary>
+    private sealed class StepLoop
+    {
+        public int pending = 1;
+    }
+
+    private readonly Stack<StepLoop> loops = new();
+
+    // Depth of engine calls on the stack, over every interpreter: only the outermost one catches failures.
+    private static int engineCallDepth;
+
+    /// <summary>
+    /// Asks for the next step. Outside a step it runs the chain at once and returns when it has come to rest.
+    /// Inside a command's start it records the request, which the running step loop serves after that command
+    /// has returned, so that a chain of continuing commands never deepens the call stack. A command that still
+    /// acts after asking must use <see cref="nextOrderNow"/> instead.
+    /// </summary>
+    public void nextOrder()
+    {
+        if (loops.Count > 0)
+        {
+            loops.Peek().pending++;
+            return;
+        }
+        RunEngineCall(RunStepLoop);
+    }
+
+    /// <summary>Runs the next step and its chain before returning, even inside a command (one level deeper).</summary>
+    public void nextOrderNow() => RunEngineCall(RunStepLoop);
+
+    /// <summary>Makes a command from the text and runs its start at once; the index does not move.</summary>
+    public void startTag(string text) => RunEngineCall(() =>
+    {
+        var component = parser.makeTag(text);
+        showLog(component.tagName);
+        component.start();
+    });
+
+    /// <summary>The step of a tap.</summary>
+    public void clickNextOrder() => RunEngineCall(() =>
+    {
+        if (StatusManager.nextClickShowMessage)
+        {
+            StatusManager.nextClickShowMessage = false;
+            NovelSingleton.GameView.showMessageWithoutNextOrder(0.5f);
+            return;
+        }
+        if (StatusManager.enableClickOrder && StatusManager.enableNextOrder)
+        {
+            playClickSound();
+            nextOrder();
+        }
+    });
+
+    /// <summary>
+    /// Runs an entry into the engine from outside code. At the outermost such call a failure is written to the log
+    /// as an error and the call returns normally; nested calls let it pass to that one.
+    /// </summary>
+    public static void RunEngineCall(Action action)
+    {
+        if (engineCallDepth > 0)
+        {
+            action();
+            return;
+        }
+        engineCallDepth++;
+        try
+        {
+            action();
+        }
+        catch (NovelException failure)
+        {
+            EngineLink.Error(failure.Message);
+        }
+        catch (Exception failure)
+        {
+            EngineLink.Exception(failure);
+        }
+        finally
+        {
+            engineCallDepth--;
+        }
+    }
+
+    private void RunStepLoop()
+    {
+        var loop = new StepLoop();
+        loops.Push(loop);
+        try
+        {
+            while (loop.pending > 0)
+            {
+                loop.pending--;
+                Step();
+            }
+        }
+        finally
+        {
+            loops.Pop();
+        }
+    }
+
+    private void Step()
+    {
+        while (true)
+        {
+            statusManager.SetCanPushMenuButton(false);
+            if (StatusManager.isMessageShowing)
+                return;
+            StatusManager.enableClickOrder = true;
+            currentComponentIndex++;
+            var component = getComponent(currentComponentIndex);
+            if (component == null)
+            {
+                if (currentComponentIndex >= 0 && scenarioManager.countStack() > 0)
+                    startTag("[return]");
+                return;
+            }
+            component.before();
+            if (StatusManager.skipOrder)
+                continue;
+            component.calcVariable();
+            component.validate();
+            showLog(component.TraceText());
+            component.start();
+            component.after();
+            return;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+namespace Novel;
+
+/// <summary>One parsed tag text: its name and its parameters as written.</summary>
+public class Tag
+{
+    private readonly string name = "";
+    private readonly string original;
+    private readonly Dictionary<string, string> dicParam = new();
+
+    public Tag(string text)
+    {
+        original = text;
+        var body = text.Replace("[", "").Replace("]", "");
+        int blank = IndexOfBlank(body);
+        if (blank < 0)
+        {
+            name = body;
+            return;
+        }
+        name = body[..blank];
+        if (blank == 0)
+            return;
+        ScanParameters(body[blank..].Trim());
+    }
+
+    public string Name => name;
+    public string Original => original;
+
+    public string getTagName() => name;
+
+    public string? getParam(string key) => dicParam.TryGetValue(key, out var value) ? value : null;
+
+    public Dictionary<string, string> getParamByDictionary() => new(dicParam);
+
+    private void ScanParameters(string text)
+    {
+        var key = new System.Text.StringBuilder();
+        var value = new System.Text.StringBuilder();
+        bool inValue = false, quoted = false, started = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            bool last = i == text.Length - 1;
+            if (!inValue)
+            {
+                if (IsBlank(c))
+                    continue;
+                if (c == '=')
+                    inValue = true;
+                else
+                    key.Append(c);
+                continue;
+            }
+            if (IsBlank(c) && !started)
+                continue;
+            if (c == '"' || c == '\'')
+            {
+                started = true;
+                if (quoted)
+                {
+                    Store(key, value);
+                    quoted = started = inValue = false;
+                }
+                else
+                {
+                    quoted = true;
+                }
+                continue;
+            }
+            if (IsBlank(c) && !quoted)
+            {
+                Store(key, value);
+                inValue = quoted = started = false;
+            }
+            else
+            {
+                value.Append(c);
+                started = true;
+            }
+            if (last)
+                Store(key, value);
+        }
+    }
+
+    private void Store(System.Text.StringBuilder key, System.Text.StringBuilder value)
+    {
+        dicParam[key.ToString()] = value.ToString();
+        key.Clear();
+        value.Clear();
+    }
+
+    private static int IndexOfBlank(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (IsBlank(text[i]))
+                return i;
+        return -1;
+    }
+
+    private static bool IsBlank(char c) => char.IsWhiteSpace(c);
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Novel;
+
+/// <summary>[s]: halts until a tap event, a screen or a new start moves the story; the menu may act meanwhile.</summary>
+public class SComponent : AbstractComponent
+{
+    public override void start()
+    {
+        StatusManager.enableNextOrder = false;
+        StatusManager.enableClickOrder = false;
+        gameManager.statusManager.SetCanPushMenuButton(true);
+    }
+}
+
+/// <summary>[wait time=t]: no taps for t seconds, then the scene driver steps.</summary>
+public class WaitComponent : AbstractComponent
+{
+    public WaitComponent()
+    {
+        arrayVitalParam = ["time"];
+        originalParam = EmptyDefaults("time");
+    }
+
+    public override void start()
+    {
+        StatusManager.enableEventClick = false;
+        StatusManager.enableClickOrder = false;
+        StatusManager.enableNextOrder = false;
+        var time = float.TryParse(P("time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            ? seconds
+            : throw new NovelException("「" + P("time") + "」は数値ではありません");
+        var scene = gameManager.scene ?? throw new NovelException("[wait] needs the scene driver of a running story");
+        scene.wait(time);
+    }
+}
+
+/// <summary>[select_status value=v]: tells the hint and [return_by_selectstatus] that a choice is on screen.</summary>
+public class Select_statusComponent : AbstractComponent
+{
+    public Select_statusComponent()
+    {
+        arrayVitalParam = ["value"];
+    }
+
+    public override void start()
+    {
+        StatusManager.enableClickOrder = false;
+        StatusManager.nextClickShowMessage = false;
+        StatusManager.enableNextOrder = false;
+        var value = bool.TryParse(P("value"), out var flag)
+            ? flag
+            : throw new NovelException("「" + P("value") + "」はtrueかfalseではありません");
+        gameManager.statusManager.SetSelectStatus(value);
+        gameManager.nextOrder();
+    }
+}
+
+/// <summary>[scene file=f]: loads another scene, whose components start their own story.</summary>
+public class SceneComponent : AbstractComponent
+{
+    public SceneComponent()
+    {
+        originalParam = EmptyDefaults("file");
+    }
+
+    public override void start() => EngineLink.Current.LoadScene(P("file"));
+}

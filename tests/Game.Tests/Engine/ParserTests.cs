@@ -1,0 +1,196 @@
+using Novel;
+
+namespace Brontel.Game.Tests.Engine;
+
+public class ParserTests : IDisposable
+{
+    private readonly ScriptRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    private static string Segments(string script) =>
+        string.Join(" | ", Parser.Segment(script).Select(s => s.line_num + ":" + s.line));
+
+    [Theory]
+    [InlineData("*start", "1:[label name='start' ]")]
+    [InlineData("  *  start  ", "1:[label name='start' ]")]
+    [InlineData("*st*art*", "1:[label name='start' ]")]
+    [InlineData("@jump target=x", "1:[jump target=x]")]
+    [InlineData("#Alice", "1:[talk_name val='Alice' ]")]
+    [InlineData("a\n\n\nHello[p]World", "1:a | 4:Hello | 4:[p] | 4:World")]
+    [InlineData("[a][b]", "1:[a] | 1:[b]")]
+    [InlineData("[a]@b", "1:[a] | 1:@b")]
+    [InlineData("text /* note */ more\n[a]", "2:[a]")]
+    [InlineData("/* open\n[hidden]\nhidden text\nclose */\n[a]", "5:[a]")]
+    [InlineData("stray */\n[a]", "2:[a]")]
+    [InlineData("; comment\n[a]", "2:[a]")]
+    [InlineData("a;b", "1:a;b")]
+    [InlineData("[t msg='a]b']", "1:[t msg='a] | 1:b']")]
+    [InlineData("line\r\n[a]\r\n", "1:line | 2:[a]")]
+    public void Lines_cut_into_numbered_segments(string script, string expected)
+    {
+        Assert.Equal(expected, Segments(script));
+    }
+
+    [Fact]
+    public void A_blank_between_two_tags_is_a_story_segment_of_one_blank()
+    {
+        var segments = Parser.Segment("[a] [b]");
+        Assert.Equal(["[a]", " ", "[b]"], segments.Select(s => s.line));
+    }
+
+    public static TheoryData<string, string, string> TagTexts => new()
+    {
+        { "[t name=a file='x y']", "t", "name=a;file=x y" },
+        { "[t name=a file=x y]", "t", "name=a;file=x" },
+        { "[t msg='it\"s']", "t", "msg=it" },
+        { "[t a=]", "t", "" },
+        { "[t a='']", "t", "a=" },
+        { "[t a = 1  b =  2]", "t", "a=1;b=2" },
+        { "[t a='b=c']", "t", "a=b=c" },
+        { "[t a b=1]", "t", "ab=1" },
+        { "[t a='open]", "t", "a=open" },
+        { "[t a=\"x 'y\"]", "t", "a=x " },
+        { "[t a=1 a=2 b=3]", "t", "a=2;b=3" },
+        { "[p]", "p", "" },
+        { "[ x=1]", "", "" },
+        { "jump target=x", "jump", "target=x" },
+        { "[t a=[b]]", "t", "a=b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TagTexts))]
+    public void Tag_text_grammar(string text, string name, string parameters)
+    {
+        var tag = new Tag(text);
+        Assert.Equal(name, tag.Name);
+        Assert.Equal(text, tag.Original);
+        Assert.Equal(parameters, string.Join(";", tag.getParamByDictionary().Select(p => p.Key + "=" + p.Value)));
+    }
+
+    [Fact]
+    public void Absent_and_empty_parameters_differ()
+    {
+        Assert.Null(new Tag("[t a=]").getParam("a"));
+        Assert.Equal("", new Tag("[t a='']").getParam("a"));
+    }
+
+    [Theory]
+    [InlineData("bg_new", "Bg_new")]
+    [InlineData("return_by_selectstatus", "Return_by_selectstatus")]
+    [InlineData("Image_Show", "Image_show")]
+    [InlineData("_macrostart", "_Macrostart")]
+    [InlineData("JUMP", "JUMP")]
+    [InlineData("jUMP", "Jump")]
+    [InlineData("@jump", "@Jump")]
+    [InlineData("1abc", "1Abc")]
+    [InlineData("__", "__")]
+    [InlineData("", "")]
+    [InlineData("iF", "If")]
+    public void Tag_names_are_title_cased_as_one_word(string name, string expected)
+    {
+        Assert.Equal(expected, Parser.TitleCase(name));
+    }
+
+    [Fact]
+    public void Title_casing_does_not_follow_the_current_culture()
+    {
+        var previous = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("tr-TR");
+        try
+        {
+            Assert.Equal("If", Parser.TitleCase("if"));
+            Assert.Equal("Image_show", Parser.TitleCase("IMAGE_Show"));
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData("[jump target=x]", typeof(JumpComponent))]
+    [InlineData("[Jump target=x]", typeof(JumpComponent))]
+    [InlineData("[JUMP target=x]", typeof(_MacrostartComponent))]
+    [InlineData("[calc exp='a.b=1']", typeof(CalcComponent))]
+    [InlineData("[return_by_selectstatus]", typeof(Return_by_selectstatusComponent))]
+    [InlineData("[reset_tag_default]", typeof(Reset_tag_defaultComponent))]
+    [InlineData("[nosuchtag]", typeof(_MacrostartComponent))]
+    [InlineData("[bg_new name=a]", typeof(_MacrostartComponent))]
+    [InlineData("[probe_fail]", typeof(_MacrostartComponent))]
+    [InlineData("[probe_notcommand]", typeof(_MacrostartComponent))]
+    public void A_tag_becomes_the_command_of_its_class_or_a_macro_call(string text, Type expected)
+    {
+        Probe.Register();
+        var command = runner.Game.parser.makeTag(text, 3);
+        Assert.IsType(expected, command);
+        Assert.Equal(3, command.line_num);
+        Assert.Equal(new Tag(text).Name, command.tagName);
+    }
+
+    [Fact]
+    public void Every_command_class_of_the_language_is_known_by_its_full_name()
+    {
+        Assert.Equal(142, TagRegistry.ClassNames.Count);
+        Assert.Equal(142, TagRegistry.ClassNames.Distinct().Count());
+        var built = TagRegistry.ClassNames.Where(TagRegistry.IsRegistered).ToList();
+        Assert.Equal(24, built.Count);
+        foreach (var name in TagRegistry.ClassNames)
+        {
+            var command = TagRegistry.Create(name);
+            if (TagRegistry.IsRegistered(name))
+                Assert.Equal(name, command.GetType().FullName);
+            else
+                Assert.IsType<_MacrostartComponent>(command);
+        }
+    }
+
+    [Fact]
+    public void Script_parameters_overwrite_defaults_in_place_and_new_keys_follow()
+    {
+        var jump = runner.Game.parser.makeTag("[jump extra=1 next=false file=f]", 1);
+        Assert.Equal(["target", "file", "index", "scene", "next", "extra"], jump.originalParam.Keys);
+        Assert.Equal("false", jump.originalParam["next"]);
+        Assert.Equal("f", jump.originalParam["file"]);
+        Assert.Empty(jump.param);
+    }
+
+    [Fact]
+    public void Story_text_is_wrapped_into_a_story_tag_and_a_quote_ends_it()
+    {
+        var commands = runner.Game.parser.parseScript("Hello[p]World\nsay \"hi\" now");
+        Assert.Equal(["story", "p", "story", "story"], commands.Select(c => c.tagName));
+        Assert.Equal("Hello", commands[0].originalParam["val"]);
+        Assert.Equal("say ", commands[3].originalParam["val"]);
+        Assert.Equal([1, 1, 1, 2], commands.Select(c => c.line_num));
+    }
+
+    [Fact]
+    public void A_tag_made_while_running_reports_line_zero_and_is_substituted()
+    {
+        StatusManager.variable.set("save.a", "5");
+        var command = runner.Game.parser.makeTag("[calc exp='save.b={save.a}']");
+        Assert.Equal(0, command.line_num);
+        Assert.Equal("save.b=5", command.param["exp"]);
+    }
+
+    [Fact]
+    public void A_tag_from_a_name_and_parameters_writes_values_without_quotes()
+    {
+        var command = runner.Game.parser.makeTag("calc", new Dictionary<string, string> { ["exp"] = "save.a=1 2" });
+        Assert.Equal("save.a=1", command.originalParam["exp"]);
+    }
+
+    [Theory]
+    [InlineData("a=1", "a=1")]
+    [InlineData("  key  =  'quoted value'  ", "key=quoted value")]
+    [InlineData("a=b=c", "a=b")]
+    [InlineData("; comment\n\na=1\r\nb=\"2\"", "a=1;b=2")]
+    [InlineData("a=1\na=2", "a=2")]
+    [InlineData("noequals\nb=1", "b=1")]
+    public void Configuration_lines(string text, string expected)
+    {
+        var config = runner.Game.parser.parseConfig(text);
+        Assert.Equal(expected, string.Join(";", config.Select(p => p.Key + "=" + p.Value)));
+    }
+}
