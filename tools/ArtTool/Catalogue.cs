@@ -11,6 +11,8 @@ public static class Catalogue
         .. Kit(),
         .. Frame.All(),
         .. Title.All(),
+        .. Opening.All(),
+        .. Stage01.All(),
     ];
 
     /// <summary>The palette itself, as a swatch card, so the sheet shows what every picture draws from.</summary>

@@ -152,7 +152,7 @@ public static class Scenery
     /// <summary>A drystone wall band between x0 and x1, its top at y.</summary>
     public static void StoneWall(Sketch s, double x0, double x1, double y, double h, uint seed)
     {
-        var stone = Bone.Mix(Haze, 0.45);
+        var stone = Bone.Mix(Haze, 0.45).Mix(Night, 0.2);
         s.Body(Rect(x0, y, x1 - x0, h, 8), stone, 0, 10);
         var rng = new Rng(seed);
         var rows = (int)(h / 34);
