@@ -71,6 +71,8 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>A story start: new engine objects, configuration and globals read, then a jump to the label.</summary>
     public ScriptRunner Start(string file, string label = "")
     {
+        // As a stage's story starter does: the handed-over file is loaded afresh.
+        StatusManager.currentScenario = "";
         NovelSingleton.clearSingleton();
         StatusManager.initScene();
         var game = NovelSingleton.GameManager;
