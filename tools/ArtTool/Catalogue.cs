@@ -13,6 +13,9 @@ public static class Catalogue
         .. Title.All(),
         .. Opening.All(),
         .. Stage01.All(),
+        .. Mochi.All(),
+        .. Tomo.All(),
+        .. Pipo.All(),
     ];
 
     /// <summary>The palette itself, as a swatch card, so the sheet shows what every picture draws from.</summary>
