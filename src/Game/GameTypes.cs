@@ -1,0 +1,14 @@
+using Brontel.Platform;
+
+namespace Brontel.Game;
+
+/// <summary>
+/// The game's registration entry point: every component and configuration-asset type that scenes, templates and
+/// assets name, and the hooks that run before the first scene. Hosts call it once per world.
+/// </summary>
+public static class GameTypes
+{
+    public static void Register(TypeRegistry r)
+    {
+    }
+}

@@ -1,0 +1,89 @@
+namespace Brontel.Platform;
+
+/// <summary>The steps of one frame, in order (see <see cref="World.Tick"/>).</summary>
+public enum FramePhase
+{
+    /// <summary>Step 1: the pointer and keys are polled.</summary>
+    Input,
+
+    /// <summary>Step 2: time advances.</summary>
+    Time,
+
+    /// <summary>Step 3: starts.</summary>
+    Start,
+
+    /// <summary>Step 4: pointer events. The UI event system registers here with a negative order, so it runs before
+    /// the 2D colliders; when it takes the pointer it sets <see cref="InputState.PointerConsumed"/>.</summary>
+    Pointer,
+
+    /// <summary>Step 5: updates.</summary>
+    Update,
+
+    /// <summary>Step 6: due timed routines.</summary>
+    Routines,
+
+    /// <summary>Step 7: tweens of both libraries and the animation players register here.</summary>
+    Tweens,
+
+    /// <summary>Late updates, after the tweens.</summary>
+    LateUpdate,
+
+    /// <summary>Step 8: trigger contacts.</summary>
+    Triggers,
+
+    /// <summary>Step 9: the main-thread queue.</summary>
+    MainThread,
+
+    /// <summary>Step 10: drawing. Built in: the cameras' sprites; canvases register after it (order 0 and up).</summary>
+    Render,
+
+    /// <summary>Still inside the frame's drawing: every <c>OnGUI</c>. The immediate-mode layer registers one system
+    /// before (negative order) and one after.</summary>
+    Gui,
+
+    /// <summary>After drawing: end-of-frame routines, the scene load asked for, deferred destroys.</summary>
+    EndOfFrame,
+}
+
+/// <summary>
+/// A part of the engine that runs once per frame in a <see cref="FramePhase"/>. Systems with a negative
+/// <see cref="Order"/> run before the phase's built-in work, the others after it, lowest order first.
+/// Each run is inside its own catch.
+/// </summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+
+    int Order => 0;
+
+    void Run(World world);
+}
+
+internal sealed class FrameSystems
+{
+    private readonly List<IFrameSystem> systems = [];
+
+    public IReadOnlyList<IFrameSystem> All => systems;
+
+    public void Add(IFrameSystem system)
+    {
+        systems.Add(system);
+        // Stable: systems of the same phase and order keep their registration order.
+        var sorted = systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
+        systems.Clear();
+        systems.AddRange(sorted);
+    }
+
+    public bool Remove(IFrameSystem system) => systems.Remove(system);
+
+    public void Run(World world, FramePhase phase, bool before)
+    {
+        foreach (var s in systems.ToArray())
+        {
+            if (s.Phase == phase && (s.Order < 0) == before)
+            {
+                world.Guard(null, s.GetType().Name, () => s.Run(world));
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+namespace Brontel.Platform;
+
+/// <summary>The live objects and behaviours of a world, in creation order.</summary>
+/// <remarks>
+/// Lists only grow during a frame; destroyed entries are skipped and compacted at the end of the frame, so a
+/// phase can iterate by index over the entries that existed when it began.
+/// </remarks>
+internal sealed class ObjectRegistry
+{
+    private long nextIndex;
+
+    public List<GameObject> Objects { get; } = [];
+
+    public List<Behaviour> Behaviours { get; } = [];
+
+    public long NextIndex() => ++nextIndex;
+
+    public void Register(GameObject go)
+    {
+        go.CreationIndex = NextIndex();
+        go.IsLive = true;
+        Objects.Add(go);
+    }
+
+    public void RegisterBehaviour(Behaviour behaviour) => Behaviours.Add(behaviour);
+
+    public int RootIndex(GameObject go)
+    {
+        var index = 0;
+        foreach (var o in Objects)
+        {
+            if (o == go)
+            {
+                return index;
+            }
+            if (o.Transform.Parent is null && !o.IsDestroyed)
+            {
+                index++;
+            }
+        }
+        return -1;
+    }
+
+    public IEnumerable<GameObject> Roots() => Objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
+
+    public void Compact()
+    {
+        Objects.RemoveAll(o => o.Finalized);
+        Behaviours.RemoveAll(b => b.Finalized);
+    }
+}

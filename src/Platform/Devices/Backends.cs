@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Brontel.Platform;
+
+/// <summary>A texture the graphics backend holds.</summary>
+public sealed record TextureHandle(int Id, int Width, int Height, string Name);
+
+/// <summary>
+/// A textured quad in design pixels (origin at the bottom left of the design screen, y up). Corners go bottom
+/// left, bottom right, top right, top left of the picture as shown; UV (0, 0) is the top-left texel of the picture
+/// as stored in its file.
+/// </summary>
+public readonly record struct Quad(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1, Vector2 Uv2, Vector2 Uv3)
+{
+    public static Quad Axis(Rect design, Rect uv) => new(
+        new Vector2(design.XMin, design.YMin), new Vector2(design.XMax, design.YMin),
+        new Vector2(design.XMax, design.YMax), new Vector2(design.XMin, design.YMax),
+        new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax),
+        new Vector2(uv.XMax, uv.YMin), new Vector2(uv.XMin, uv.YMin));
+
+    public Rect Bounds
+    {
+        get
+        {
+            var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
+            var maxX = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
+            var minY = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
+            var maxY = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+}
+
+/// <summary>
+/// Drawing into the off-screen design target (1136 x 640). The window host shows the target letterboxed
+/// (<see cref="Letterbox"/>); nothing outside the backend sees window pixels.
+/// </summary>
+public interface IGraphicsBackend
+{
+    /// <summary>Decodes a PNG or JPEG; throws <see cref="InvalidDataException"/> naming <paramref name="name"/> when it cannot.</summary>
+    TextureHandle LoadTexture(byte[] encoded, string name);
+
+    void UnloadTexture(TextureHandle texture);
+
+    void BeginFrame(Color clear);
+
+    /// <summary>Limits drawing to a rectangle of design pixels; null draws everywhere.</summary>
+    void SetClip(Rect? clip);
+
+    /// <summary>Draws a quad; a null texture fills it with the colour.</summary>
+    void DrawQuad(TextureHandle? texture, in Quad quad, Color color);
+
+    void EndFrame();
+}
+
+/// <summary>What the input device shows at one poll.</summary>
+/// <param name="Pointer">The pointer in design pixels, origin bottom left, y up.</param>
+/// <param name="PointerDown">The primary button (the phone's touch) is held.</param>
+/// <param name="KeysDown">Names of the keys held ("escape", "space", "a", "return", "left"...).</param>
+public readonly record struct InputSnapshot(Vector2 Pointer, bool PointerDown, IReadOnlyCollection<string> KeysDown)
+{
+    public static InputSnapshot Idle { get; } = new(Vector2.Zero, false, Array.Empty<string>());
+}
+
+public interface IInputBackend
+{
+    InputSnapshot Poll();
+}
+
+/// <summary>
+/// The device parts of one world. Graphics and input are here; other parts (audio, font rasterising) are kept by
+/// type through <see cref="Set{T}"/> and <see cref="Get{T}"/> so each can be added without touching this class.
+/// </summary>
+public sealed class DeviceBackends
+{
+    private readonly Dictionary<Type, object> others = [];
+
+    public DeviceBackends(IGraphicsBackend graphics, IInputBackend input)
+    {
+        Graphics = graphics;
+        Input = input;
+    }
+
+    public IGraphicsBackend Graphics { get; }
+
+    public IInputBackend Input { get; }
+
+    public DeviceBackends Set<T>(T backend) where T : class
+    {
+        others[typeof(T)] = backend;
+        return this;
+    }
+
+    public T? Get<T>() where T : class => others.TryGetValue(typeof(T), out var b) ? (T)b : null;
+}
