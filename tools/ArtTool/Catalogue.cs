@@ -16,6 +16,7 @@ public static class Catalogue
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
+        .. Endings.All(),
     ];
 
     /// <summary>The palette itself, as a swatch card, so the sheet shows what every picture draws from.</summary>

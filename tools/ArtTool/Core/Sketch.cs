@@ -20,6 +20,11 @@ public sealed class Sketch(int width, int height)
     private int _ids;
 
     public int Width { get; } = width;
+
+    /// <summary>
+    /// Multiplies every line width; a part drawn scaled down (an icon) raises it so its outlines keep the house width.
+    /// </summary>
+    public double Weight { get; set; } = 1;
     public int Height { get; } = height;
 
     private string NewId(string kind) => $"{kind}{++_ids}";
@@ -63,7 +68,7 @@ public sealed class Sketch(int width, int height)
     public Sketch Stroke(string d, Color? c = null, double width = Line, double opacity = 1, string? dash = null)
     {
         var dashAttr = dash is null ? "" : $" stroke-dasharray=\"{dash}\"";
-        _body.Append($"<path d=\"{d}\" fill=\"none\" stroke=\"{c ?? Palette.Ink}\" stroke-width=\"{F(width)}\" " +
+        _body.Append($"<path d=\"{d}\" fill=\"none\" stroke=\"{c ?? Palette.Ink}\" stroke-width=\"{F(width * Weight)}\" " +
                      $"stroke-linecap=\"round\" stroke-linejoin=\"round\"{dashAttr}{Opacity(opacity)}/>\n");
         return this;
     }
@@ -77,8 +82,16 @@ public sealed class Sketch(int width, int height)
         return this;
     }
 
-    public Sketch At(double x, double y, Action<Sketch> draw, double scale = 1, double rotate = 0)
+    public Sketch At(double x, double y, Action<Sketch> draw, double scale = 1, double rotate = 0, double weight = 1)
     {
+        if (weight != 1)
+        {
+            var was = Weight;
+            Weight = weight;
+            At(x, y, draw, scale, rotate);
+            Weight = was;
+            return this;
+        }
         var t = $"translate({F(x)} {F(y)})";
         if (rotate != 0) t += $" rotate({F(rotate)})";
         if (scale != 1) t += $" scale({F(scale)})";

@@ -31,7 +31,7 @@ public static class Pipo
     }
 
     /// <summary>Pipo about its middle; 140 wide and 150 tall at scale 1 (antenna included).</summary>
-    public static void Draw(Sketch s, double cx, double cy, double scale, Eye eye, Mouth mouth, Color bulb)
+    public static void Draw(Sketch s, double cx, double cy, double scale, Eye eye, Mouth mouth, Color bulb, double weight = 1)
     {
         s.At(cx, cy, k =>
         {
@@ -50,13 +50,13 @@ public static class Pipo
             k.Fill(Circle(58, 42, 5), Tangerine);
             Face.Eyes(k, 0, -8, 44, 9, eye);
             Face.MouthAt(k, 0, 12, 22, mouth);
-        }, scale);
+        }, scale, weight: weight);
     }
 
     /// <summary>Pipo with a question mark: the hint button, 88x88 at 1x.</summary>
     private static void Hint(Sketch s)
     {
-        Draw(s, 38, 56, 0.42, Eye.Dot, Mouth.Small, Lamp);
+        Draw(s, 38, 56, 0.42, Eye.Dot, Mouth.Small, Lamp, 1.8);
         s.Flat("M56 6H82Q86 6 86 10V34Q86 38 82 38H68L60 46L61 38H56Q52 38 52 34V10Q52 6 56 6Z", Cream, 3);
         s.Text("?", 69, 33, 30, Tomato);
     }

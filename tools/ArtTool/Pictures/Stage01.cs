@@ -24,17 +24,17 @@ public static class Stage01
         yield return Prop("mailbox_open", 150, 240, s => Mailbox(s, open: true));
         yield return Prop("intercom", 100, 140, s => Intercom(s, on: false));
         yield return Prop("intercom_on", 100, 140, s => Intercom(s, on: true));
-        yield return new Picture("s01/item_key", "Items/s01_key", 88, 88, s => Key(s, 44, 44, 0.36, -35));
-        yield return new Picture("s01/item_biscuit", "Items/s01_biscuit", 88, 88, s => Biscuit(s, 44, 44, 0.36, -20));
+        yield return new Picture("s01/item_key", "Items/s01_key", 88, 88, s => Key(s, 46, 41, 0.34, -35, 2.2));
+        yield return new Picture("s01/item_biscuit", "Items/s01_biscuit", 88, 88, s => Biscuit(s, 44, 44, 0.36, -20, 2.2));
         yield return new Picture("s01/closeup_key", Langs.Pic(Lang.Ja, "Stage/Stage1/key"), 480, 480, s =>
         {
             Closeup(s);
-            Key(s, 240, 240, 1.6, -35);
+            Key(s, 240, 240, 1.6, -35, 0.75);
         });
         yield return new Picture("s01/closeup_biscuit", Langs.Pic(Lang.Ja, "Stage/Stage1/biscuit"), 480, 480, s =>
         {
             Closeup(s);
-            Biscuit(s, 240, 240, 1.6, -20);
+            Biscuit(s, 240, 240, 1.6, -20, 0.75);
         });
     }
 
@@ -184,7 +184,7 @@ public static class Stage01
     }
 
     /// <summary>The old gate key with a ribbon; drawn about its middle, 200 units long at scale 1.</summary>
-    public static void Key(Sketch s, double cx, double cy, double scale, double rotate)
+    public static void Key(Sketch s, double cx, double cy, double scale, double rotate, double weight = 1)
     {
         s.At(cx, cy, k =>
         {
@@ -195,11 +195,11 @@ public static class Stage01
             k.Stroke("M-20 0H76", Lamp.Shade, 4);
             // ribbon tag
             k.Body("M-92 26C-110 44 -112 66 -100 76L-86 60L-74 72C-70 56 -76 40 -80 30Z", Tomato, 3, 3);
-        }, scale, rotate);
+        }, scale, rotate, weight);
     }
 
     /// <summary>A bone-shaped dog biscuit; 200 units long at scale 1.</summary>
-    public static void Biscuit(Sketch s, double cx, double cy, double scale, double rotate)
+    public static void Biscuit(Sketch s, double cx, double cy, double scale, double rotate, double weight = 1)
     {
         var c = Bark.Mix(Lamp, 0.45);
         s.At(cx, cy, k =>
@@ -209,7 +209,7 @@ public static class Stage01
             k.Body(d, c, 5, 7);
             foreach (var (x, y) in new[] { (-40.0, -6.0), (-10, 8), (20, -8), (48, 6) })
                 k.Fill(Circle(x, y, 4.5), c.Shade.Mix(Ink, 0.2));
-        }, scale, rotate);
+        }, scale, rotate, weight);
     }
 
     /// <summary>The backdrop of an item close-up: a Lamp halo and a few sparkles.</summary>
