@@ -8,7 +8,6 @@ public static class Catalogue
 {
     public static List<Picture> All() =>
     [
-        .. Kit(),
         .. Frame.All(),
         .. Title.All(),
         .. Opening.All(),
@@ -18,10 +17,4 @@ public static class Catalogue
         .. Pipo.All(),
         .. Endings.All(),
     ];
-
-    /// <summary>The palette itself, as a swatch card, so the sheet shows what every picture draws from.</summary>
-    private static IEnumerable<Picture> Kit()
-    {
-        yield break;
-    }
 }

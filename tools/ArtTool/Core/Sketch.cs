@@ -56,15 +56,6 @@ public sealed class Sketch(int width, int height)
         return line > 0 ? Stroke(d, Palette.Ink, line) : this;
     }
 
-    /// <summary>A shape whose own shade is given as a second shape, clipped to it (for faces and folds).</summary>
-    public Sketch Shaded(string d, Color c, string shade, double line = Line)
-    {
-        var id = NewId("c");
-        _defs.Append($"<clipPath id=\"{id}\"><path d=\"{d}\"/></clipPath>\n");
-        _body.Append($"<path d=\"{d}\" fill=\"{c}\"/><g clip-path=\"url(#{id})\"><path d=\"{shade}\" fill=\"{c.Shade}\"/></g>\n");
-        return line > 0 ? Stroke(d, Palette.Ink, line) : this;
-    }
-
     public Sketch Stroke(string d, Color? c = null, double width = Line, double opacity = 1, string? dash = null)
     {
         var dashAttr = dash is null ? "" : $" stroke-dasharray=\"{dash}\"";

@@ -54,6 +54,9 @@ public static class Tomo
                 return;
             case TomoPose.Wrapped:
                 Standing(s, Bandaged, Arms.Down, Eye.Dot, Mouth.Flat, wrapped: true);
+                // the loose end of the bandage
+                s.Body("M204 300C236 310 252 330 262 356L250 362C240 340 226 326 204 318Z", Bone, 2, 3);
+                Face.Sweat(s, 246, 120, 9);
                 return;
             case TomoPose.Smile: Standing(s, Usual, Arms.Wave, Eye.Happy, Mouth.Grin); return;
             case TomoPose.Shock:
@@ -132,7 +135,7 @@ public static class Tomo
         s.Clip(shape, k =>
         {
             for (var y = y0 - 60; y < y1 + 20; y += 22)
-                k.Stroke($"M40 {F(y)}L280 {F(y + 50)}", Bone.Shade, 3, 0.9);
+                k.Stroke($"M40 {F(y)}L280 {F(y + 50)}", Ink, 2.5, 0.45);
         });
     }
 
@@ -164,7 +167,7 @@ public static class Tomo
             {
                 for (var y = cy - r * 0.3; y < cy + r * 1.0; y += r * 0.2)
                     if (Math.Abs(y - (cy + r * 0.2)) > r * 0.12)
-                        k.Stroke($"M{F(cx - r)} {F(y)}L{F(cx + r)} {F(y + r * 0.12)}", Bone.Shade, 3, 0.9);
+                        k.Stroke($"M{F(cx - r)} {F(y)}L{F(cx + r)} {F(y + r * 0.12)}", Ink, 2.5, 0.45);
             });
         }
         if (c.Cheeks) Face.Cheeks(s, cx, cy + r * 0.4, r * 1.1, r * 0.15);
