@@ -25,6 +25,7 @@ public sealed class Pipeline(string repo, IReadOnlyList<Picture> pictures)
     public int Build(TextWriter log)
     {
         Glyphs.Load(GlyphFile);
+        Glyphs.MayUseFont = true;
         var old = ReadManifest();
         var rows = new List<Row>();
         var rendered = 0;
