@@ -10,7 +10,7 @@ public sealed class Sequence : Tween
     private readonly List<Entry> entries = [];
     private float lastAppendStart;
 
-    internal Sequence() => SetEase(Ease.Linear);
+    internal Sequence() => SetEaseCore(Ease.Linear);
 
     public Sequence Append(Tween tween)
     {

@@ -37,43 +37,17 @@ public abstract class Tween
     /// <summary>Full length: one loop times the loop count.</summary>
     public float FullDuration => Duration * loops;
 
-    public Tween SetEase(Ease ease)
-    {
-        Ease = ease;
-        return this;
-    }
+    internal void SetEaseCore(Ease ease) => Ease = ease;
 
-    /// <summary>Plays <paramref name="count"/> times, restarting each time; counts below 1 play once.</summary>
-    public Tween SetLoops(int count)
-    {
-        loops = Math.Max(1, count);
-        return this;
-    }
+    internal void SetLoopsCore(int count) => loops = Math.Max(1, count);
 
-    public Tween SetTarget(object? target)
-    {
-        Target = target;
-        return this;
-    }
+    internal void SetTargetCore(object? target) => Target = target;
 
-    public Tween OnComplete(Action action)
-    {
-        onComplete = action;
-        return this;
-    }
+    internal void OnCompleteCore(Action action) => onComplete = action;
 
-    /// <summary>Runs after every step in which the tween changed its value.</summary>
-    public Tween OnUpdate(Action action)
-    {
-        onUpdate = action;
-        return this;
-    }
+    internal void OnUpdateCore(Action action) => onUpdate = action;
 
-    public Tween OnKill(Action action)
-    {
-        onKill = action;
-        return this;
-    }
+    internal void OnKillCore(Action action) => onKill = action;
 
     /// <summary>Jumps to the end of every loop now, applying the end values and running the completion.</summary>
     public void Complete()
@@ -213,5 +187,49 @@ public abstract class Tween
         {
             TweenRunner.Report(Runner ?? Parent?.Runner, e);
         }
+    }
+}
+
+/// <summary>Settings of a tween, chained as <c>tween.SetEase(Ease.Linear).SetLoops(3).OnComplete(...)</c>; each returns the tween.</summary>
+public static class TweenSettings
+{
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    {
+        tween.SetEaseCore(ease);
+        return tween;
+    }
+
+    /// <summary>Plays <paramref name="count"/> times, restarting each time; counts below 1 play once.</summary>
+    public static T SetLoops<T>(this T tween, int count) where T : Tween
+    {
+        tween.SetLoopsCore(count);
+        return tween;
+    }
+
+    /// <summary>The object the tween belongs to; when it is destroyed the tween dies without completing.</summary>
+    public static T SetTarget<T>(this T tween, object? target) where T : Tween
+    {
+        tween.SetTargetCore(target);
+        return tween;
+    }
+
+    public static T OnComplete<T>(this T tween, Action action) where T : Tween
+    {
+        tween.OnCompleteCore(action);
+        return tween;
+    }
+
+    /// <summary>Runs after every step in which the tween moved.</summary>
+    public static T OnUpdate<T>(this T tween, Action action) where T : Tween
+    {
+        tween.OnUpdateCore(action);
+        return tween;
+    }
+
+    /// <summary>Runs when the tween is killed or dies with its target, not when it completes.</summary>
+    public static T OnKill<T>(this T tween, Action action) where T : Tween
+    {
+        tween.OnKillCore(action);
+        return tween;
     }
 }

@@ -3,13 +3,14 @@ namespace Brontel.Platform.Tween;
 /// <summary>Makes tweens of the sequence library in the running world.</summary>
 public static class Tweens
 {
-    [ThreadStatic] private static TweenRunner? current;
+    [ThreadStatic] private static TweenRunner? standalone;
 
-    /// <summary>The runner of the world of this thread.</summary>
+    /// <summary>The runner of the world of this thread (or one set by a test that runs tweens without a world).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     internal static TweenRunner Runner
     {
-        get => current ?? throw new InvalidOperationException("no world is running on this thread");
-        set => current = value;
+        get => standalone ?? (World.Current is { } world ? TweenSystem.For(world) : throw new InvalidOperationException("no world is running on this thread"));
+        set => standalone = value;
     }
 
     public static Sequence Sequence() => Runner.Add(new Sequence());
@@ -18,7 +19,7 @@ public static class Tweens
     public static Sequence Sequence(object owner)
     {
         var sequence = Sequence();
-        sequence.SetTarget(owner);
+        sequence.SetTargetCore(owner);
         return sequence;
     }
 

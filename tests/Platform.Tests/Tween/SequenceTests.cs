@@ -2,7 +2,7 @@ using Brontel.Platform.Tween;
 
 namespace Brontel.Platform.Tests.Tween;
 
-public sealed class SequenceTests
+public sealed class SequenceTests : IDisposable
 {
     private readonly List<Exception> reported = [];
     private readonly TweenRunner runner;
@@ -14,6 +14,8 @@ public sealed class SequenceTests
         runner = new TweenRunner(reported.Add);
         Tweens.Runner = runner;
     }
+
+    public void Dispose() => Tweens.Runner = null;
 
     private void Run(float seconds, float dt = 0.1f)
     {
@@ -28,7 +30,7 @@ public sealed class SequenceTests
     private void Note(string what) => log.Add($"{what}@{clock:0.0}");
 
     private Tweener<float> Linear(Func<float> get, Action<float> set, float end, float duration) =>
-        (Tweener<float>)Tweens.To(get, set, end, duration).SetEase(Ease.Linear);
+        Tweens.To(get, set, end, duration).SetEase(Ease.Linear);
 
     [Fact]
     public void Appended_steps_run_one_after_another_and_joined_steps_beside_the_previous()

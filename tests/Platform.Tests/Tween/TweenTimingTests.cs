@@ -7,7 +7,7 @@ internal sealed class FakeTarget : ITweenLifetime
     public bool IsGone { get; set; }
 }
 
-public sealed class TweenTimingTests
+public sealed class TweenTimingTests : IDisposable
 {
     private readonly List<Exception> reported = [];
     private readonly TweenRunner runner;
@@ -17,6 +17,8 @@ public sealed class TweenTimingTests
         runner = new TweenRunner(reported.Add);
         Tweens.Runner = runner;
     }
+
+    public void Dispose() => Tweens.Runner = null;
 
     private int StepsUntil(Func<bool> done, float dt, int limit = 1000)
     {
