@@ -10,5 +10,6 @@ public static class PlatformTypes
             .Register<SpriteRenderer>()
             .Register<BoxCollider2D>()
             .Register<Demo.TapMover>();
+        UiTypes.Register(r);
     }
 }

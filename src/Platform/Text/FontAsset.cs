@@ -1,12 +1,12 @@
 namespace Brontel.Platform;
 
-using Brontel.Platform.Text;
+using Brontel.Platform.Typography;
 
 /// <summary>
 /// A font as texts use it: a chain of font faces, its own file first, then the project's fallbacks, so that a
 /// character missing from one face is drawn from the next one that has it.
 /// </summary>
-public sealed class FontAsset
+public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
 {
     private readonly Dictionary<int, FontGlyph> lookups = new();
 
@@ -19,8 +19,6 @@ public sealed class FontAsset
         Name = name;
         Faces = faces;
     }
-
-    public string Name { get; }
 
     public IReadOnlyList<TrueTypeFont> Faces { get; }
 
@@ -54,6 +52,10 @@ public sealed class FontAsset
     }
 
     public override string ToString() => Name;
+
+    static IReadOnlyList<string> IResourceKind<FontAsset>.Extensions { get; } = [".ttf", ".otf"];
+
+    static FontAsset? IResourceKind<FontAsset>.Load(ResourceFile file) => FontLibrary.For(file.World).Load(file.Path);
 }
 
 /// <summary>A glyph of a font chain: the face index (-1 for the missing-glyph box of the primary face) and glyph index.</summary>

@@ -1,4 +1,6 @@
-namespace Brontel.Platform.Text;
+using System.Runtime.CompilerServices;
+
+namespace Brontel.Platform.Typography;
 
 /// <summary>
 /// Loads font files once and builds font chains from them. The fallback list (the text resource
@@ -23,6 +25,11 @@ public sealed class FontLibrary
         this.readFile = readFile;
         this.fallbackPaths = fallbackPaths;
     }
+
+    private static readonly ConditionalWeakTable<World, FontLibrary> PerWorld = new();
+
+    /// <summary>The fonts of a world, over its resource folder.</summary>
+    public static FontLibrary For(World world) => PerWorld.GetValue(world, w => ForResourceRoot(w.Resources.Root));
 
     /// <summary>A library over a resource folder, with the fallback list read from it.</summary>
     public static FontLibrary ForResourceRoot(string resourceRoot)

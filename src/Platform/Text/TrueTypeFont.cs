@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Brontel.Platform.Text;
+namespace Brontel.Platform.Typography;
 
 /// <summary>
 /// The metrics of one TrueType or OpenType font file, read on the CPU: character map, advances, vertical

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Brontel.Platform.Tests.Text;
+namespace Brontel.Platform.Tests.Typography;
 
 /// <summary>Builds small TrueType files in memory, so the reader's table paths can be tested one by one.</summary>
 internal sealed class FontFileBuilder

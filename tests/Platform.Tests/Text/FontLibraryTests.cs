@@ -1,6 +1,6 @@
-using Brontel.Platform.Text;
+using Brontel.Platform.Typography;
 
-namespace Brontel.Platform.Tests.Text;
+namespace Brontel.Platform.Tests.Typography;
 
 public class FontLibraryTests
 {

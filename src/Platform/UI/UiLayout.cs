@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Brontel.Platform;
+
+/// <summary>
+/// Stacks the active children from the top down, with padding and spacing; the children keep their heights
+/// (a text's preferred height when it has one) and may be stretched to the width.
+/// </summary>
+public class VerticalLayoutGroup : Behaviour
+{
+    [SerializeField]
+    private float paddingLeft;
+
+    [SerializeField]
+    private float paddingRight;
+
+    [SerializeField]
+    private float paddingTop;
+
+    [SerializeField]
+    private float paddingBottom;
+
+    [SerializeField]
+    private float spacing;
+
+    [SerializeField]
+    private bool childControlWidth;
+
+    [SerializeField]
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    public float Spacing
+    {
+        get => spacing;
+        set => spacing = value;
+    }
+
+    public bool ChildControlWidth
+    {
+        get => childControlWidth;
+        set => childControlWidth = value;
+    }
+
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => childAlignment = value;
+    }
+
+    public (float Left, float Right, float Top, float Bottom) Padding
+    {
+        get => (paddingLeft, paddingRight, paddingTop, paddingBottom);
+        set => (paddingLeft, paddingRight, paddingTop, paddingBottom) = value;
+    }
+
+    /// <summary>The height the stack needs: padding, children and the spaces between them.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var children = Children().ToList();
+            return paddingTop + paddingBottom + children.Sum(ChildHeight) + Math.Max(0, children.Count - 1) * spacing;
+        }
+    }
+
+    internal void Arrange()
+    {
+        var own = UiObjects.Rect(GameObject);
+        var rect = own.Rect;
+        float y = rect.YMax - paddingTop;
+        float innerWidth = rect.Width - paddingLeft - paddingRight;
+        float horizontal = (int)childAlignment % 3 * 0.5f;
+        foreach (var child in Children())
+        {
+            if (childControlWidth)
+            {
+                child.AnchorMin = new Vector2(0.5f, child.AnchorMin.Y);
+                child.AnchorMax = new Vector2(0.5f, child.AnchorMax.Y);
+                child.SetSizeWithCurrentAnchors(0, innerWidth);
+            }
+            var size = child.Size;
+            float height = ChildHeight(child);
+            if (Math.Abs(size.Y - height) > 0.01f)
+            {
+                child.SetSizeWithCurrentAnchors(1, height);
+                size = child.Size;
+            }
+            float left = rect.XMin + paddingLeft + horizontal * (innerWidth - size.X);
+            // Place by the pivot so the child's rectangle lands at (left, y - height).
+            var pivotPoint = new Vector2(left + child.Pivot.X * size.X, y - height + child.Pivot.Y * size.Y);
+            var local = child.LocalPosition;
+            var wanted = new Vector3(pivotPoint.X, pivotPoint.Y, local.Z);
+            if (local != wanted)
+            {
+                child.LocalPosition = wanted;
+            }
+            y -= height + spacing;
+        }
+    }
+
+    private IEnumerable<RectTransform> Children()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+            {
+                yield return child;
+            }
+        }
+    }
+
+    private static float ChildHeight(RectTransform child)
+    {
+        if (child.GameObject.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter && fitter.VerticalFit == ContentSizeFitter.FitMode.PreferredSize)
+        {
+            return ContentSizeFitter.Preferred(child.GameObject);
+        }
+        return child.Size.Y;
+    }
+}
+
+/// <summary>Sets its rectangle's height to what its content prefers: a stack's height, or a text's.</summary>
+public class ContentSizeFitter : Behaviour
+{
+    public enum FitMode
+    {
+        Unconstrained,
+        PreferredSize,
+    }
+
+    [SerializeField]
+    private FitMode verticalFit = FitMode.PreferredSize;
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set => verticalFit = value;
+    }
+
+    internal static float Preferred(GameObject go)
+    {
+        if (go.GetComponent<VerticalLayoutGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            return group.PreferredHeight;
+        }
+        if (go.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
+        {
+            return text.PreferredHeight;
+        }
+        return UiObjects.Rect(go).Size.Y;
+    }
+
+    internal void Fit()
+    {
+        if (verticalFit != FitMode.PreferredSize)
+        {
+            return;
+        }
+        var rect = UiObjects.Rect(GameObject);
+        float height = Preferred(GameObject);
+        // The rectangle grows around its pivot: a list pivoted at its top grows downwards.
+        if (Math.Abs(rect.Size.Y - height) > 0.01f)
+        {
+            rect.SetSizeWithCurrentAnchors(1, height);
+        }
+    }
+}
+
+internal static class UiLayout
+{
+    /// <summary>Fits sizes from the leaves up, then arranges stacks from the root down.</summary>
+    public static void Run(GameObject root)
+    {
+        var all = root.GetComponentsInChildren<Behaviour>().Where(b => b.IsActiveAndEnabled).ToList();
+        foreach (var fitter in all.OfType<ContentSizeFitter>().Reverse())
+        {
+            root.World.Guard(fitter, "ContentSizeFitter", fitter.Fit);
+        }
+        foreach (var group in all.OfType<VerticalLayoutGroup>())
+        {
+            root.World.Guard(group, "VerticalLayoutGroup", group.Arrange);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brontel.Platform;
+
+internal static class UiObjects
+{
+    /// <summary>The object's rect transform, replacing a plain transform on first use.</summary>
+    public static RectTransform Rect(GameObject go) =>
+        go.Transform as RectTransform ?? (RectTransform)go.AddComponent(typeof(RectTransform));
+}

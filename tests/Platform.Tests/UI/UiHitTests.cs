@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Brontel.Platform.Tests.UI;
+
+public class UiHitTests
+{
+    /// <summary>A control whose hit test always refuses, so taps pass through it.</summary>
+    public sealed class PassThroughButton : Button
+    {
+        public override bool IsRaycastLocationValid(Vector2 screenPoint) => false;
+    }
+
+    public enum Change
+    {
+        None,
+        TopNotRaycastTarget,
+        TopGroupDoesNotBlock,
+        TopGroupNotInteractable,
+        TopGroupTransparent,
+        TopInactive,
+        TopComponentDisabled,
+        TopCanvasDisabled,
+        TopPassesThrough,
+        TopMovedFirst,
+        TopParentGroupDoesNotBlock,
+    }
+
+    [Theory]
+    [InlineData(Change.None, "Top")]
+    [InlineData(Change.TopNotRaycastTarget, "Bottom")]
+    [InlineData(Change.TopGroupDoesNotBlock, "Bottom")]
+    [InlineData(Change.TopGroupNotInteractable, "Top")]
+    [InlineData(Change.TopGroupTransparent, "Top")]
+    [InlineData(Change.TopInactive, "Bottom")]
+    [InlineData(Change.TopComponentDisabled, "Bottom")]
+    [InlineData(Change.TopCanvasDisabled, "Bottom")]
+    [InlineData(Change.TopPassesThrough, "Bottom")]
+    [InlineData(Change.TopMovedFirst, "Bottom")]
+    [InlineData(Change.TopParentGroupDoesNotBlock, "Bottom")]
+    public void The_top_most_element_that_accepts_the_pointer_is_hit(Change change, string expected)
+    {
+        using var ui = new UiFixture();
+        var back = ui.Canvas("Back");
+        var front = ui.Canvas("Front");
+        ui.Add<Image>("Bottom", back, 0, 0, 200, 200);
+        var panel = ui.Add<CanvasGroup>("Panel", front, 0, 0, 400, 400);
+        var top = ui.Add<Image>("Top", panel, 10, 10, 100, 100);
+        if (change == Change.TopPassesThrough)
+        {
+            top.GameObject.AddComponent<PassThroughButton>();
+        }
+        ui.Host.Step();
+
+        var group = change == Change.TopParentGroupDoesNotBlock ? panel : top.GameObject.AddComponent<CanvasGroup>();
+        switch (change)
+        {
+            case Change.TopNotRaycastTarget: top.RaycastTarget = false; break;
+            case Change.TopGroupDoesNotBlock or Change.TopParentGroupDoesNotBlock: group.BlocksRaycasts = false; break;
+            case Change.TopGroupNotInteractable: group.Interactable = false; break;
+            case Change.TopGroupTransparent: group.Alpha = 0; break;
+            case Change.TopInactive: top.GameObject.SetActive(false); break;
+            case Change.TopComponentDisabled: top.Enabled = false; break;
+            case Change.TopCanvasDisabled: front.Enabled = false; break;
+            case Change.TopMovedFirst: front.SortingOrder = -1; break;
+        }
+
+        Assert.Equal(expected, ui.HitAt(20, 20)?.Name);
+        Assert.Null(ui.HitAt(300, 0));
+    }
+
+    [Fact]
+    public void Canvases_draw_in_sort_order_and_children_in_sibling_order()
+    {
+        using var ui = new UiFixture();
+        var high = ui.Canvas("High", sortingOrder: 5);
+        var low = ui.Canvas("Low", sortingOrder: 1);
+        ui.Add<Image>("H1", high, 0, 0);
+        var h2 = ui.Add<Image>("H2", high, 0, 0);
+        ui.Add<Image>("L1", low, 0, 0);
+        ui.Add<Image>("L2", low, 0, 0);
+        ui.Host.Step();
+
+        var order = UiSystem.For(ui.World).DrawOrder().Select(d => d.Graphic.Name).ToList();
+        Assert.Equal(["L1", "L2", "H1", "H2"], order);
+        Assert.Equal("H2", ui.HitAt(0, 0)?.Name);
+
+        h2.Transform.SetAsFirstSibling();
+        Assert.Equal("H1", ui.HitAt(0, 0)?.Name);
+    }
+
+    [Fact]
+    public void A_rotated_and_scaled_element_is_hit_inside_its_own_rectangle()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var bar = ui.Add<Image>("Bar", canvas, 0, 0, 200, 20);
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        bar.Transform.LocalScale = new Vector3(2, 1, 1);
+        ui.Host.Step();
+
+        Assert.Equal("Bar", ui.HitAt(0, 190)?.Name);
+        Assert.Null(ui.HitAt(190, 0));
+    }
+
+    [Fact]
+    public void Children_of_a_mask_are_hit_and_drawn_only_inside_it()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var view = ui.Add<RectMask2D>("View", canvas, 0, 0, 100, 100);
+        ui.Add<Image>("Long", view, 0, 0, 100, 400);
+        ui.Host.Step();
+
+        Assert.Equal("Long", ui.HitAt(0, 40)?.Name);
+        Assert.Null(ui.HitAt(0, 150));
+        var drawn = ui.Host.Graphics.LastFrame.Single();
+        Assert.Equal(new Rect(518, 270, 100, 100), drawn.Clip);
+    }
+
+    [Fact]
+    public void A_tap_on_the_UI_is_not_given_to_the_colliders()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Add<Image>("Panel", canvas, 0, 0, 100, 100);
+        bool consumed = false;
+        ui.World.AddSystem(new Probe(w => consumed |= w.Input.PointerConsumed));
+
+        ui.Tap(300, 0);
+        Assert.False(consumed);
+        ui.Tap(0, 0);
+        Assert.True(consumed);
+    }
+
+    private sealed class Probe(Action<World> check) : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Pointer;
+
+        public int Order => 10;
+
+        public void Run(World world) => check(world);
+    }
+}
