@@ -10,5 +10,14 @@ public static class GameTypes
 {
     public static void Register(TypeRegistry r)
     {
+        Foundation(r);
+    }
+
+    private static void Foundation(TypeRegistry r)
+    {
+        r.Register<MFramework.LocalizationSettingsScriptable>()
+            .Register<MFramework.ScriptableLocData>()
+            .Register<MFramework.LanguageDataScripable>()
+            .Register<MFramework.ICLocalAssetsMgr>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Brontel.Platform;
 
 namespace MFramework;
 
@@ -26,6 +27,22 @@ public static class FSingletonCreator
             throw;
         }
 
+        instance.OnSingletonInit();
+        return instance;
+    }
+
+    public static T CreateSingletonMono<T>() where T : Behaviour, ISingleton, new()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world is running on this thread");
+        var placed = world.FindObjectOfType<T>();
+        if (placed != null)
+        {
+            return placed;
+        }
+
+        var holder = new GameObject("[Singleton] " + typeof(T).Name);
+        world.DontDestroyOnLoad(holder);
+        var instance = holder.AddComponent<T>();
         instance.OnSingletonInit();
         return instance;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Brontel.Platform;
 
 namespace MFramework;
 
@@ -15,13 +16,21 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 {
     private static readonly IEqualityComparer<TKey> DefaultComparer = TextKeyComparer.DefaultFor<TKey>();
 
+    [SerializeField]
     private int[] buckets = [];
+    [SerializeField]
     private int count;
+    [SerializeField]
     private int[] entriesHashCode = [];
+    [SerializeField]
     private int[] entriesNext = [];
+    [SerializeField]
     private TKey[] entriesKey = [];
+    [SerializeField]
     private TValue[] entriesValue = [];
+    [SerializeField]
     private int freeCount;
+    [SerializeField]
     private int freeList;
 
     [NonSerialized]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brontel.Platform;
 
 namespace MFramework;
 
@@ -6,7 +7,9 @@ namespace MFramework;
 [Serializable]
 public abstract class SerializableTuple<T1, T2> : IEquatable<SerializableTuple<T1, T2>>
 {
+    [SerializeField]
     private T1 item1 = default!;
+    [SerializeField]
     private T2 item2 = default!;
 
     protected SerializableTuple()
@@ -38,8 +41,11 @@ public abstract class SerializableTuple<T1, T2> : IEquatable<SerializableTuple<T
 [Serializable]
 public abstract class SerializableTuple<T1, T2, T3> : IEquatable<SerializableTuple<T1, T2, T3>>
 {
+    [SerializeField]
     private T1 item1 = default!;
+    [SerializeField]
     private T2 item2 = default!;
+    [SerializeField]
     private T3 item3 = default!;
 
     protected SerializableTuple()
@@ -76,9 +82,13 @@ public abstract class SerializableTuple<T1, T2, T3> : IEquatable<SerializableTup
 [Serializable]
 public abstract class SerializableTuple<T1, T2, T3, T4> : IEquatable<SerializableTuple<T1, T2, T3, T4>>
 {
+    [SerializeField]
     private T1 item1 = default!;
+    [SerializeField]
     private T2 item2 = default!;
+    [SerializeField]
     private T3 item3 = default!;
+    [SerializeField]
     private T4 item4 = default!;
 
     protected SerializableTuple()

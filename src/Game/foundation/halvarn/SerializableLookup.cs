@@ -1,4 +1,5 @@
 using System.Collections;
+using Brontel.Platform;
 
 namespace com.quenby.halvarn;
 
@@ -12,11 +13,17 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
 {
     private static readonly IEqualityComparer<TKey> DefaultComparer = TextKeyComparer.DefaultFor<TKey>();
 
+    [SerializeField]
     private int[] buckets = [];
+    [SerializeField]
     private int count;
+    [SerializeField]
     private int[] entriesHashCode = [];
+    [SerializeField]
     private int[] entriesNext = [];
+    [SerializeField]
     private TKey[] entriesKey = [];
+    [SerializeField]
     private TElement[] entriesValue = [];
 
     [NonSerialized]

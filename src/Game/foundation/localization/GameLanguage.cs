@@ -1,0 +1,159 @@
+using Brontel.Platform;
+
+namespace MFramework;
+
+/// <summary>The player's language, chosen once per process at the first use of any member.</summary>
+public static class GameLanguage
+{
+    public static class ConstsName
+    {
+        public const string Default = "DefaultLanguage";
+        public const string Dutch = "NL";
+        public const string English = "EN";
+        public const string French = "FR";
+        public const string German = "DE";
+        public const string Italian = "IT";
+        public const string Japanese = "JA";
+        public const string Korean = "KO";
+        public const string Russian = "RU";
+        public const string Spanish = "ES";
+        public const string ChineseSimplified = "ZH_CN";
+        public const string ChineseTraditional = "ZH_TW";
+        public const string Unknown = "DefaultLanguage";
+        public const string BasePath = "LocalizeData";
+    }
+
+    // Fill order matters: the code of a value is the first row holding it.
+    private static readonly (string Code, GameLanguageCode Value)[] Rows =
+    [
+        (ConstsName.Default, GameLanguageCode.Default),
+        (ConstsName.Dutch, GameLanguageCode.Dutch),
+        (ConstsName.English, GameLanguageCode.English),
+        (ConstsName.French, GameLanguageCode.French),
+        (ConstsName.German, GameLanguageCode.German),
+        (ConstsName.Italian, GameLanguageCode.Italian),
+        (ConstsName.Japanese, GameLanguageCode.Japanese),
+        (ConstsName.Korean, GameLanguageCode.Korean),
+        (ConstsName.Russian, GameLanguageCode.Russian),
+        (ConstsName.Spanish, GameLanguageCode.Spanish),
+        (ConstsName.ChineseSimplified, GameLanguageCode.ChineseSimplified),
+        (ConstsName.ChineseTraditional, GameLanguageCode.ChineseTraditional),
+    ];
+
+    private static readonly Dictionary<string, GameLanguageCode> languageCodeTable =
+        Rows.ToDictionary(r => r.Code, r => r.Value, StringComparer.OrdinalIgnoreCase);
+
+    private static GameLanguageCode currentLanguage;
+    private static LocalizationSettingsScriptable? _settings;
+    private static int state; // 0 not chosen, 1 choosing, 2 chosen
+
+    public static IReadOnlyDictionary<string, GameLanguageCode> LanguageCodeTable
+    {
+        get
+        {
+            EnsureChosen();
+            return languageCodeTable;
+        }
+    }
+
+    public static GameLanguageCode CurrentLanguage
+    {
+        get
+        {
+            EnsureChosen();
+            return currentLanguage;
+        }
+    }
+
+    public static LocalizationSettingsScriptable? GetConfig
+    {
+        get
+        {
+            EnsureChosen();
+            return _settings;
+        }
+    }
+
+    public static GameLanguageCode GetLanguageEnum(string? langCode)
+    {
+        EnsureChosen();
+        if (langCode != null && languageCodeTable.TryGetValue(langCode, out var value))
+        {
+            return value;
+        }
+
+        World.Current?.Log.Warning("ERORR: There is no language: [" + langCode + "]");
+        return GameLanguageCode.Unknown;
+    }
+
+    public static string GetLanguageCode(GameLanguageCode value)
+    {
+        EnsureChosen();
+        foreach (var (code, rowValue) in Rows)
+        {
+            if (rowValue == value)
+            {
+                return code;
+            }
+        }
+
+        World.Current?.Log.Warning("No key-value pair found in language table");
+        return ConstsName.Unknown;
+    }
+
+    public static GameLanguageCode SystemLanguageRemapper(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Chinese => GameLanguageCode.ChineseSimplified,
+        SystemLanguage.ChineseSimplified => GameLanguageCode.ChineseSimplified,
+        SystemLanguage.ChineseTraditional => GameLanguageCode.ChineseTraditional,
+        SystemLanguage.Dutch => GameLanguageCode.Dutch,
+        SystemLanguage.French => GameLanguageCode.French,
+        SystemLanguage.German => GameLanguageCode.German,
+        SystemLanguage.Italian => GameLanguageCode.Italian,
+        SystemLanguage.Japanese => GameLanguageCode.Japanese,
+        SystemLanguage.Korean => GameLanguageCode.Korean,
+        SystemLanguage.Russian => GameLanguageCode.Russian,
+        SystemLanguage.Spanish => GameLanguageCode.Spanish,
+        _ => GameLanguageCode.English,
+    };
+
+    /// <summary>Forgets the choice so that the next use chooses again (a fresh world in tests).</summary>
+    internal static void Forget()
+    {
+        state = 0;
+        currentLanguage = GameLanguageCode.Default;
+        _settings = null;
+    }
+
+    private static void EnsureChosen()
+    {
+        // The choice itself asks for codes; those calls see state 1 and do not start it again.
+        if (state != 0)
+        {
+            return;
+        }
+
+        state = 1;
+        currentLanguage = GameLanguageCode.Default;
+        _settings = null;
+        var world = World.Current;
+        try
+        {
+            _settings = world?.Resources.Load<LocalizationSettingsScriptable>("LocalizationSettings");
+            if (_settings != null)
+            {
+                currentLanguage = _settings.GetCurrentLanguage();
+            }
+        }
+        catch (Exception e)
+        {
+            // The first use of the service must not fail over the language: keep the default one.
+            world?.Log.Error("The language could not be chosen, the default language is used: " + e.Message);
+            currentLanguage = GameLanguageCode.Default;
+        }
+        finally
+        {
+            state = 2;
+        }
+    }
+}
