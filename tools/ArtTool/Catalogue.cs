@@ -16,5 +16,7 @@ public static class Catalogue
         .. Tomo.All(),
         .. Pipo.All(),
         .. Endings.All(),
+        .. Hoot.All(),
+        .. Boot.All(),
     ];
 }

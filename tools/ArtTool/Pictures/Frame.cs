@@ -105,6 +105,13 @@ public static class Frame
                 Kit.Ui.Twinkle(s, x, 70 + (i % 2 == 0 ? -8 : 10), i % 3 == 0 ? 8 : 5, i % 2 == 0 ? Lamp : Cream);
             }
         });
+        // the choice button of the scripts' choice macro; its label is drawn by the game
+        yield return new Picture("ui/choice", "novel/data/images/image/ui/choice", 520, 80, s =>
+        {
+            Kit.Ui.Button(s, 3, 3, 514, 74, Paper);
+            s.Flat(Sparkle(40, 35, 13), Lamp, Sketch.Detail);
+            s.Flat(Sparkle(480, 35, 13), Lamp, Sketch.Detail);
+        });
         yield return Ui("log_panel", 900, 560, s =>
         {
             Kit.Ui.Panel(s, 3, 3, 894, 554, 32);
