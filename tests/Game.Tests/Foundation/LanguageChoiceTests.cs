@@ -95,8 +95,8 @@ public class LanguageChoiceTests
         using var fx = new LocalizationFixture();
         fx.File("LocalizationSettings.asset.json", "{\"$type\":\"LocalizationSettingsScriptable\",\"LanguageLoadType\":\"Sideways\"}");
         fx.World.PlatformInfo.SystemLanguage = SystemLanguage.English;
-        var language = GameLanguage.CurrentLanguage;
-        Assert.True(language is Default or Korean or ChineseSimplified);
+        Assert.Equal(Default, GameLanguage.CurrentLanguage);
+        Assert.NotEmpty(fx.Lines(PlatformLevel.Error));
     }
 
     [Theory]
