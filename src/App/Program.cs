@@ -1,10 +1,124 @@
+using Brontel.Platform;
+using Brontel.Platform.Raylib;
+
 namespace Brontel.App;
 
 public static class Program
 {
+    /// <summary>The scene opened when none is named.</summary>
+    public const string DefaultScene = "Demo";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("brontel: the window host is not built yet");
-        return 1;
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"brontel: {e.Message}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        string? content = options.ContentRoot ?? ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (content is null || !Directory.Exists(content))
+        {
+            Console.Error.WriteLine("brontel: cannot find the game's content folder; pass --content DIR");
+            return 2;
+        }
+
+        try
+        {
+            using var host = new WindowHost(new WindowHostOptions
+            {
+                Title = "まよなか荘へおとどけです",
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                ScriptedInput = ScriptedTaps.For(options.Taps),
+            });
+            var types = new TypeRegistry();
+            Brontel.Game.GameTypes.Register(types);
+            using var world = new World(new WorldOptions
+            {
+                ContentRoot = Path.GetFullPath(content),
+                DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
+                Devices = host.Devices(),
+                Types = types,
+                Console = Console.Out,
+            });
+            if (options.Language is { } lang)
+            {
+                world.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new System.Globalization.CultureInfo(lang));
+            }
+            world.Boot(options.Scene ?? DefaultScene);
+            host.Run(world);
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or ContentException)
+        {
+            Console.Error.WriteLine($"brontel: {e.Message}");
+            return 1;
+        }
+    }
+}
+
+/// <summary>Finds content/ beside the program or in a folder above it (the repository when run from a build).</summary>
+public static class ContentLocator
+{
+    public static string? Find(params string[] starts)
+    {
+        foreach (var start in starts)
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "scenes")))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>Turns scripted taps into the pointer of each frame: pressed on the tap's frame, released on the next.</summary>
+public static class ScriptedTaps
+{
+    public static Func<int, InputSnapshot?>? For(IReadOnlyList<ScriptedTap> taps)
+    {
+        if (taps.Count == 0)
+        {
+            return null;
+        }
+        var ordered = taps.OrderBy(t => t.Frame).ToArray();
+        return frame =>
+        {
+            // The pointer rests where the last tap left it, released.
+            ScriptedTap? last = null;
+            foreach (var t in ordered)
+            {
+                if (t.Frame > frame)
+                {
+                    break;
+                }
+                last = t;
+            }
+            if (last is not ScriptedTap tap)
+            {
+                return new InputSnapshot(new(-1, -1), false, []);
+            }
+            var p = new System.Numerics.Vector2(tap.X + Screen.DesignWidth / 2f, tap.Y + Screen.DesignHeight / 2f);
+            return new InputSnapshot(p, tap.Frame == frame, []);
+        };
     }
 }

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Brontel.App;
+
+/// <summary>A scripted tap at design coordinates (origin at the centre, y up), pressed on one frame and released on the next.</summary>
+public readonly record struct ScriptedTap(float X, float Y, int Frame);
+
+/// <summary>The desktop program's command line.</summary>
+public sealed class AppOptions
+{
+    public string? ContentRoot { get; private set; }
+    public string? DataFolder { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Language { get; private set; }
+    public int WindowWidth { get; private set; } = 1136;
+    public int WindowHeight { get; private set; } = 640;
+    public List<ScriptedTap> Taps { get; } = [];
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        usage: brontel [options]
+          --content DIR       the game's content folder (default: the content/ beside the program or above it)
+          --data DIR          the per-user data folder (default: $BRONTEL_DATA, else $XDG_DATA_HOME/brontel)
+          --scene NAME        open this scene first
+          --frames N          run N frames at a fixed 1/60 s and quit
+          --tap X,Y@F         tap at design coordinates X,Y (centre origin, y up) on frame F; repeatable
+          --screenshot FILE   write a PNG of the window after the last frame
+          --lang CODE         the system language to present (ja, en, zh-CN, ...)
+          --size WxH          the window's first size in pixels
+          --help              this text
+        """;
+
+    /// <summary>Reads the arguments; a bad argument throws with a message that names it.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--content": o.ContentRoot = Value(); break;
+                case "--data": o.DataFolder = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames": o.Frames = PositiveInt(a, Value()); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--lang": o.Language = Value(); break;
+                case "--tap": o.Taps.Add(ParseTap(Value())); break;
+                case "--size":
+                    {
+                        string v = Value();
+                        string[] wh = v.Split('x');
+                        if (wh.Length != 2)
+                            throw new ArgumentException($"--size wants WxH, got \"{v}\"");
+                        o.WindowWidth = PositiveInt(a, wh[0]);
+                        o.WindowHeight = PositiveInt(a, wh[1]);
+                        break;
+                    }
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option \"{a}\"");
+            }
+        }
+        if (o.Taps.Count > 0 && o.Frames is int n && o.Taps.Any(t => t.Frame >= n))
+            throw new ArgumentException($"a tap is scheduled at or after the last frame ({n})");
+        return o;
+    }
+
+    static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v <= 0)
+            throw new ArgumentException($"{option} wants a positive whole number, got \"{text}\"");
+        return v;
+    }
+
+    static ScriptedTap ParseTap(string text)
+    {
+        int at = text.IndexOf('@');
+        string[] xy = (at < 0 ? text : text[..at]).Split(',');
+        if (at < 0 || xy.Length != 2
+            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f)
+            || f < 0)
+            throw new ArgumentException($"--tap wants X,Y@FRAME, got \"{text}\"");
+        return new ScriptedTap(x, y, f);
+    }
+}

@@ -1,0 +1,134 @@
+using Raylib_cs;
+
+namespace Brontel.Platform.Raylib;
+
+/// <summary>What the window host runs and how.</summary>
+public sealed class WindowHostOptions
+{
+    public string Title { get; init; } = "Brontel";
+    public int Width { get; init; } = Screen.DesignWidth;
+    public int Height { get; init; } = Screen.DesignHeight;
+
+    /// <summary>Run this many frames at a fixed 1/60 s, then close (tests and screenshots); null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Written after the last frame when set.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Scripted pointer for a frame number, or null for the real mouse.</summary>
+    public Func<int, InputSnapshot?>? ScriptedInput { get; init; }
+
+    /// <summary>How long quitting waits for background writers.</summary>
+    public TimeSpan QuitWait { get; init; } = TimeSpan.FromSeconds(3);
+}
+
+/// <summary>
+/// Opens the window and drives a world at 60 frames per second: minimising pauses the app, focus changes reach
+/// it, and closing the window quits after background writers finish (bounded).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowHostOptions options;
+    private readonly RaylibGraphics graphics;
+    private int frame;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        this.options = options;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("could not open a window (is a display available? set DISPLAY or run under Xvfb)");
+        }
+        Raylib_cs.Raylib.SetWindowMinSize(284, 160);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        graphics = new RaylibGraphics();
+        Input = new RaylibInput(() => graphics.Placement);
+        if (options.ScriptedInput is { } script)
+        {
+            Input.Override = () => script(frame);
+        }
+    }
+
+    public RaylibGraphics Graphics => graphics;
+
+    public RaylibInput Input { get; }
+
+    /// <summary>Makes the device set for a world; other parts (audio, fonts) are added by the caller.</summary>
+    public DeviceBackends Devices() => new(graphics, Input);
+
+    /// <summary>Runs the world until the window closes, the world quits, or the frame count is reached.</summary>
+    public void Run(World world)
+    {
+        bool minimised = false;
+        bool focused = true;
+        while (true)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose() || world.QuitRequested)
+            {
+                break;
+            }
+            if (options.Frames is int n && frame >= n)
+            {
+                break;
+            }
+            bool nowMinimised = Raylib_cs.Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                world.ApplicationPause(minimised);
+            }
+            bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
+            if (nowFocused != focused && options.Frames is null)
+            {
+                focused = nowFocused;
+                world.ApplicationFocus(focused);
+            }
+            world.Screen.WindowWidth = Raylib_cs.Raylib.GetScreenWidth();
+            world.Screen.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
+            float dt = options.Frames is null ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
+            if (frame == 0 && options.Frames is null)
+            {
+                dt = 1f / 60f;
+            }
+            world.Tick(dt);
+            frame++;
+        }
+        if (options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
+        world.Quit();
+        world.WaitForBackgroundWork(options.QuitWait);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"could not write the screenshot \"{path}\"");
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        graphics.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}
