@@ -1,5 +1,7 @@
 using Brontel.Platform;
+using Brontel.Platform.Audio;
 using Brontel.Platform.Raylib;
+using Brontel.Platform.Raylib.Audio;
 
 namespace Brontel.App;
 
@@ -51,7 +53,7 @@ public static class Program
             {
                 ContentRoot = Path.GetFullPath(content),
                 DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
-                Devices = host.Devices(),
+                Devices = host.Devices().Set<IAudioBackend>(RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"))),
                 Types = types,
                 Console = Console.Out,
             });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Brontel.Platform.Raylib;
 
@@ -10,7 +11,7 @@ namespace Brontel.Platform.Raylib;
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 {
-    private readonly Dictionary<int, Texture2D> textures = [];
+    private readonly Dictionary<int, RTexture> textures = [];
     private RenderTexture2D target;
     private Color clear = Color.Black;
     private int nextId = 1;
@@ -38,7 +39,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         try
         {
-            Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            RTexture texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
             if (!Raylib_cs.Raylib.IsTextureValid(texture))
             {
                 throw new InvalidDataException($"could not make a texture of \"{name}\"");
@@ -58,7 +59,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>
     public unsafe TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name)
     {
-        Texture2D texture;
+        RTexture texture;
         fixed (byte* p = rgba)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
