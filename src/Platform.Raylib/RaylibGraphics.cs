@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;
 
@@ -32,7 +33,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     public TextureHandle LoadTexture(byte[] encoded, string name)
     {
         string type = encoded.Length >= 4 && encoded[0] == 0x89 && encoded[1] == (byte)'P' ? ".png" : ".jpg";
-        Image image = Raylib_cs.Raylib.LoadImageFromMemory(type, encoded);
+        RImage image = Raylib_cs.Raylib.LoadImageFromMemory(type, encoded);
         if (!Raylib_cs.Raylib.IsImageValid(image))
         {
             throw new InvalidDataException($"could not decode the picture \"{name}\"");
@@ -62,7 +63,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         RTexture texture;
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

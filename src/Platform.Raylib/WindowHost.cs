@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 
 namespace Brontel.Platform.Raylib;
 
@@ -112,7 +113,7 @@ public sealed class WindowHost : IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        RImage image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
             if (!Raylib_cs.Raylib.ExportImage(image, path))
