@@ -4,7 +4,7 @@ namespace Brontel.Platform.Audio;
 /// A sound file known by its length. Long clips are streamed from the file while they play;
 /// short ones are decoded once and may overlap freely.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : EngineObject, IResourceKind<AudioClip>
 {
     /// <summary>Clips at least this long are played as streams.</summary>
     public const float StreamFromSeconds = 10f;
@@ -17,8 +17,6 @@ public sealed class AudioClip
         Channels = info.Channels;
         Frequency = info.SampleRate;
     }
-
-    public string Name { get; }
 
     /// <summary>The file on disk the device plays from.</summary>
     public string FilePath { get; }
@@ -41,4 +39,14 @@ public sealed class AudioClip
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
+
+    static IReadOnlyList<string> IResourceKind<AudioClip>.Extensions { get; } = [".wav", ".ogg", ".mp3"];
+
+    static AudioClip? IResourceKind<AudioClip>.Load(ResourceFile file)
+    {
+        if (AudioFormats.TryRead(file.ReadAllBytes(), file.Extension, out var info))
+            return new AudioClip(file.Name, file.FullPath, info);
+        file.World.Log.Error($"{file.DisplayName}: not a sound file that can be played");
+        return null;
+    }
 }
