@@ -38,7 +38,7 @@ public sealed class Song(double bpm, int beatsPerBar, int bars)
     /// softens. Steps are <paramref name="stepBeats"/> long; the pattern starts at <paramref name="startBar"/>.
     /// </summary>
     public List<Note> Notes(string pattern, double stepBeats, int startBar = 0, double swing = 0, double legato = 0.9,
-        double velocity = 0.8)
+        double velocity = 0.8, double transpose = 0)
     {
         var notes = new List<Note>();
         double pos = 0; // in steps
@@ -67,10 +67,11 @@ public sealed class Song(double bpm, int beatsPerBar, int bars)
             if (tok != ".")
             {
                 double startBeats = startBar * BeatsPerBar + pos * stepBeats;
-                double start = Time(startBeats, swing, stepBeats);
-                double end = Time(startBeats + len * stepBeats, swing, stepBeats);
+                // Swing always falls on the off-beat eighths, whatever the step of the pattern.
+                double start = Time(startBeats, swing);
+                double end = Time(startBeats + len * stepBeats, swing);
                 foreach (string p in tok.Split(','))
-                    notes.Add(new Note(start, (end - start) * legato, Pitch(p), vel, index));
+                    notes.Add(new Note(start, (end - start) * legato, Pitch(p) + transpose, vel, index));
                 index++;
             }
             pos += len;

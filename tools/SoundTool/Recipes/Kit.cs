@@ -36,10 +36,10 @@ public static class Kit
     }
 
     public static double[] Track(Song song, Instrument instrument, string pattern, double stepBeats, int startBar = 0,
-        double swing = 0, double legato = 0.9, double velocity = 0.8, double tail = 4)
+        double swing = 0, double legato = 0.9, double velocity = 0.8, double tail = 4, double transpose = 0)
     {
         var t = song.NewTrack(tail);
-        instrument.PlayAll(t, song.Notes(pattern, stepBeats, startBar, swing, legato, velocity));
+        instrument.PlayAll(t, song.Notes(pattern, stepBeats, startBar, swing, legato, velocity, transpose));
         return t;
     }
 
