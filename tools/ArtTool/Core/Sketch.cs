@@ -56,6 +56,16 @@ public sealed class Sketch(int width, int height)
         return line > 0 ? Stroke(d, Palette.Ink, line) : this;
     }
 
+    /// <summary>
+    /// Several overlapping shapes (sub-paths of one path, wound the same way) drawn as one: a single outline
+    /// around the union, the fill and its shade over it.
+    /// </summary>
+    public Sketch Union(string d, Color c, double shadeX = 5, double shadeY = 7)
+    {
+        Stroke(d, Palette.Ink, Line * 2);
+        return Body(d, c, shadeX, shadeY, 0);
+    }
+
     public Sketch Stroke(string d, Color? c = null, double width = Line, double opacity = 1, string? dash = null)
     {
         var dashAttr = dash is null ? "" : $" stroke-dasharray=\"{dash}\"";

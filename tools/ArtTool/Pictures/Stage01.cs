@@ -188,13 +188,18 @@ public static class Stage01
     {
         s.At(cx, cy, k =>
         {
-            k.Body("M-30 -12H84V-28H100V-12H108V-2H100V14H84V12H-30Z", Lamp, 3, 4);
-            k.Body(Circle(-62, 0, 40), Lamp, 5, 6);
-            k.Fill(Circle(-62, 0, 18), Ink.Mix(Night, 0.3));
-            k.Stroke(Circle(-62, 0, 18));
-            k.Stroke("M-20 0H76", Lamp.Shade, 4);
+            // shaft and bit with two teeth
+            k.Body("M-34 -11H106V11H-34Z", Lamp, 2, 3);
+            k.Body("M62 8H74V30H62ZM86 8H100V24H86Z", Lamp, 2, 3);
+            k.Stroke("M-30 -11H102V11H-30", Ink);
+            // a trefoil bow with a round hole
+            k.Union(Circle(-72, 0, 32) + Circle(-72, -30, 20) + Circle(-102, 0, 20) + Circle(-72, 30, 20), Lamp, 5, 6);
+            k.Fill(Circle(-72, 0, 16), Ink.Mix(Night, 0.3));
+            k.Stroke(Circle(-72, 0, 16));
+            k.Flat(Rect(-40, -16, 14, 32, 5), Lamp.Shade, Sketch.Detail);
+            k.Stroke("M-66 -40Q-72 -44 -80 -40", Cream, 4, 0.9);
             // ribbon tag
-            k.Body("M-92 26C-110 44 -112 66 -100 76L-86 60L-74 72C-70 56 -76 40 -80 30Z", Tomato, 3, 3);
+            k.Body("M-98 30C-112 48 -112 70 -102 80L-90 64L-76 74C-74 58 -80 42 -84 34Z", Tomato, 3, 3);
         }, scale, rotate, weight);
     }
 
