@@ -56,7 +56,8 @@ public class SpawnPoolMgr : Singleton<SpawnPoolMgr>
             return;
         }
 
-        pool.CreatePrefabPool(new PrefabPool(template)
+        // A template pool is keyed by the template's name, which a path with folders does not show.
+        bool added = pool.CreatePrefabPool(new PrefabPool(template)
         {
             PreloadAmount = settings.mPreloadAmount,
             CullDespawned = settings.mCullDespawned,
@@ -66,6 +67,10 @@ public class SpawnPoolMgr : Singleton<SpawnPoolMgr>
             LimitInstances = settings.mlimitInstances,
             LimitAmount = settings.mLimitAmout,
         });
+        if (!added)
+        {
+            HLog.W("已经在缓存池 {0} 中预载入过{1}了。", pool.PoolName, name);
+        }
     }
 
     public GameObject? Spawn(string prefabKey, string newName = "", string poolName = DefaultPool) =>
