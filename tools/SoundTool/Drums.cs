@@ -7,6 +7,15 @@ public enum DrumKind { Kick, Snare, Brush, Hat, Timpani, WoodBlock, Tom, Shaker,
 /// <summary>Synthesized percussion; the note's pitch tunes the drums that have one.</summary>
 public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Instrument
 {
+    /// <summary>Adds a drum sample, fading the last 5 ms of the drum's length so a cut tail never clicks.</summary>
+    private static void Put(double[] b, int s, int i, int len, double v)
+    {
+        int fade = Math.Min(len, Signal.Samples(0.005));
+        int left = len - i;
+        if (left < fade) v *= (double)left / fade;
+        Add(b, s + i, v);
+    }
+
     public override void Play(double[] buffer, Note note)
     {
         var rng = new Rng(seed * 2654435761UL + (ulong)note.Index * 40503 + (ulong)(note.Start * 1000));
@@ -38,7 +47,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             ph += hz / Rate;
             double v = DetMath.SinCycles(ph) * DetMath.Exp(-t * 9) * Math.Min(1, t / 0.001);
             v += click.Process(rng.Bipolar()) * DetMath.Exp(-t * 300) * 0.3;
-            Add(b, s + i, DetMath.Tanh(v * 1.5) * g);
+            Put(b, s, i, len, DetMath.Tanh(v * 1.5) * g);
         }
     }
 
@@ -53,7 +62,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             ph += (190 - 30 * t) / Rate;
             double tone = DetMath.SinCycles(ph) * DetMath.Exp(-t * 30) * 0.6;
             double noise = bp.Process(rng.Bipolar()) * DetMath.Exp(-t * 18) * 1.6;
-            Add(b, s + i, (tone + noise) * Math.Min(1, t / 0.0008) * g);
+            Put(b, s, i, len, (tone + noise) * Math.Min(1, t / 0.0008) * g);
         }
     }
 
@@ -68,7 +77,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
         {
             double t = (double)i / Rate;
             double env = t < 0.01 ? t / 0.01 : DetMath.Exp(-(t - 0.01) * 4.6 / dur);
-            Add(b, s + i, lp.Process(bp.Process(rng.Bipolar())) * env * g);
+            Put(b, s, i, len, lp.Process(bp.Process(rng.Bipolar())) * env * g);
         }
     }
 
@@ -83,7 +92,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             double t = (double)i / Rate;
             double n = rng.Bipolar();
             double v = hp.Process(n) * 0.6 + bp.Process(n) * 0.8;
-            Add(b, s + i, v * DetMath.Exp(-t * 4.6 / decay) * Math.Min(1, t / 0.0005) * g);
+            Put(b, s, i, len, v * DetMath.Exp(-t * 4.6 / decay) * Math.Min(1, t / 0.0005) * g);
         }
     }
 
@@ -101,7 +110,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
                 + 0.45 * DetMath.SinCycles(p2) * DetMath.Exp(-t * 4)
                 + 0.25 * DetMath.SinCycles(p3) * DetMath.Exp(-t * 6);
             double thump = lp.Process(rng.Bipolar()) * DetMath.Exp(-t * 40) * 1.5;
-            Add(b, s + i, (body + thump) * Math.Min(1, t / 0.002) * g);
+            Put(b, s, i, len, (body + thump) * Math.Min(1, t / 0.002) * g);
         }
     }
 
@@ -114,7 +123,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             double t = (double)i / Rate;
             p1 += hz / Rate; p2 += hz * 2.73 / Rate;
             double v = DetMath.SinCycles(p1) * DetMath.Exp(-t * 45) + 0.35 * DetMath.SinCycles(p2) * DetMath.Exp(-t * 90);
-            Add(b, s + i, v * Math.Min(1, t / 0.0004) * g);
+            Put(b, s, i, len, v * Math.Min(1, t / 0.0004) * g);
         }
     }
 
@@ -128,7 +137,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             double t = (double)i / Rate;
             ph += hz * (1 + 0.5 * DetMath.Exp(-t * 20)) / Rate;
             double v = DetMath.SinCycles(ph) * DetMath.Exp(-t * 7) + lp.Process(rng.Bipolar()) * DetMath.Exp(-t * 30) * 0.5;
-            Add(b, s + i, v * Math.Min(1, t / 0.001) * g);
+            Put(b, s, i, len, v * Math.Min(1, t / 0.001) * g);
         }
     }
 
@@ -140,7 +149,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
         {
             double t = (double)i / Rate;
             double env = t < 0.015 ? t / 0.015 : DetMath.Exp(-(t - 0.015) * 50);
-            Add(b, s + i, hp.Process(rng.Bipolar()) * env * g);
+            Put(b, s, i, len, hp.Process(rng.Bipolar()) * env * g);
         }
     }
 
@@ -154,7 +163,7 @@ public sealed class Drum(DrumKind kind, double gain = 0.5, ulong seed = 1) : Ins
             double env = 0;
             foreach (double at in (double[])[0, 0.011, 0.023])
                 if (t >= at) env = Math.Max(env, DetMath.Exp(-(t - at) * (at < 0.02 ? 180 : 22)));
-            Add(b, s + i, bp.Process(rng.Bipolar()) * env * 2 * g);
+            Put(b, s, i, len, bp.Process(rng.Bipolar()) * env * 2 * g);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Brontel.Platform.Audio;
 using Brontel.Tools.Sound;
 
 namespace Brontel.Tools.Tests.Sound;
@@ -58,6 +59,16 @@ public class CommittedSoundTests
         Assert.Equal((int)Math.Round(seconds * 44100), wav.Samples.Length);
         var recipe = Catalog.All.Single(r => r.Path == path);
         Assert.Equal((loops, kind), (recipe.Loops, recipe.Kind));
+    }
+
+    [Theory]
+    [MemberData(nameof(Plan))]
+    public void The_games_audio_reader_sees_the_planned_length(string path, double seconds, bool loops, SoundKind kind)
+    {
+        _ = (loops, kind);
+        Assert.True(AudioFormats.TryRead(File.ReadAllBytes(Path.Combine(Ws.ResourceRoot, path + ".wav")), ".wav", out var info));
+        Assert.Equal((1, 44100), (info.Channels, info.SampleRate));
+        Assert.Equal(seconds, info.Length, 3);
     }
 
     [Theory]

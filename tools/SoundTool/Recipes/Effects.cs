@@ -97,7 +97,7 @@ public static class Effects
         var block = new Drum(DrumKind.WoodBlock, 0.9, 106);
         block.Play(x, new Note(0.0, 0.05, 79, 1));
         block.Play(x, new Note(0.19, 0.05, 79, 0.95, 1));
-        var ting = new FmVoice { ModRatio = 3.5, Index = 1.8, IndexDecay = 0.15, Decay = 0.55, Ring = 0.52, Release = 0.04, Gain = 0.5, Seed = 107 };
+        var ting = new FmVoice { ModRatio = 3.5, Index = 1.1, IndexDecay = 0.15, Decay = 0.55, Ring = 0.52, Release = 0.04, Gain = 0.5, Seed = 107 };
         ting.Play(x, new Note(0.38, 0.01, 96, 1, 2));
         ting.Play(x, new Note(0.38, 0.01, 103, 0.35, 3));
         return x;
@@ -115,22 +115,27 @@ public static class Effects
         return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.4, 0.4, Rate)), 0.3));
     }
 
-    /// <summary>A heavy boom: a low sine falling 75 to 32 Hz, saturated, with rumble and a big room.</summary>
+    /// <summary>
+    /// A heavy boom: a low sine falling 110 to 40 Hz with its octave, driven hard so that even a phone speaker hears
+    /// its harmonics, with rumble, a thud and a big room.
+    /// </summary>
     private static double[] Dogon()
     {
         var x = Kit.Shot(0.8);
         var rng = new Rng(110);
-        var rumble = new Biquad(BiquadKind.LowPass, 180, 0.8, Rate);
-        var thud = new Biquad(BiquadKind.BandPass, 900, 1, Rate);
-        double ph = 0;
+        var rumble = new Biquad(BiquadKind.LowPass, 260, 0.8, Rate);
+        var thud = new Biquad(BiquadKind.LowPass, 1200, 0.7, Rate);
+        double ph = 0, ph2 = 0;
         for (int i = 0; i < x.Length; i++)
         {
             double t = (double)i / Rate;
-            ph += (32 + 43 * DetMath.Exp(-t * 9)) / Rate;
-            double body = DetMath.SinCycles(ph) * DetMath.Exp(-t * 4.2);
+            double hz = 40 + 70 * DetMath.Exp(-t * 8);
+            ph += hz / Rate;
+            ph2 += hz * 2.02 / Rate;
+            double body = DetMath.SinCycles(ph) * DetMath.Exp(-t * 4.0) + 0.45 * DetMath.SinCycles(ph2) * DetMath.Exp(-t * 7);
             double noise = rumble.Process(rng.Bipolar()) * DetMath.Exp(-t * 5) * 2.2;
-            double hit = thud.Process(rng.Bipolar()) * DetMath.Exp(-t * 60) * 0.9;
-            x[i] = DetMath.Tanh((body + noise + hit) * 2.2) * Math.Min(1, t / 0.001);
+            double hit = thud.Process(rng.Bipolar()) * DetMath.Exp(-t * 45) * 1.2;
+            x[i] = DetMath.Tanh((body + noise + hit) * 3.2) * Math.Min(1, t / 0.001);
         }
         return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.8, 0.6, Rate)), 0.5));
     }

@@ -137,6 +137,8 @@ public static class Scenes
             if (ph >= 1) { ph -= 1; pulse = 1; }
             events[cs + i] += body.Process(pulse) * DetMath.SinCycles(u * 0.5) * 1.5;
         }
+        // The moan's band-pass lets some hiss through its skirts; a low-pass keeps the wind dark.
+        wind = Filtered(wind, new Biquad(BiquadKind.LowPass, 900, 0.7, Rate), new Biquad(BiquadKind.LowPass, 1400, 0.7, Rate));
         var dry = Kit.Mix(n, (wind, 1.4), (rumble, 0.9), (events, 1));
         var wet = Kit.LoopReverb(Kit.Mix(n, (events, 1), (wind, 0.3)), 0.92, 0.3);
         return Kit.Mix(n, (dry, 1), (wet, 0.8));
@@ -193,7 +195,8 @@ public static class Scenes
     {
         var x = Kit.Shot(1.2);
         var rng = new Rng(241);
-        var hiss = new Biquad(BiquadKind.BandPass, 3500, 0.8, Rate);
+        var hiss = new Biquad(BiquadKind.BandPass, 3000, 1.2, Rate);
+        var hissTone = new Biquad(BiquadKind.LowPass, 6000, 0.7, Rate);
         var motor = new Oscillator(Wave.Saw, Rate);
         var lp = new Biquad(BiquadKind.LowPass, 1800, 1, Rate);
         for (int i = 0; i < x.Length; i++)
@@ -201,7 +204,7 @@ public static class Scenes
             double t = (double)i / Rate;
             double run = t < 0.03 ? 0 : Math.Min(1, (t - 0.03) / 0.08) * Math.Min(1, Math.Max(0, (1.1 - t) / 0.05));
             double hz = 300 + 520 * Math.Min(1, t / 0.9) + 6 * DetMath.SinCycles(11 * t);
-            double v = lp.Process(motor.Next(hz)) * 0.35 + hiss.Process(rng.Bipolar()) * 0.35;
+            double v = lp.Process(motor.Next(hz)) * 0.35 + hissTone.Process(hiss.Process(rng.Bipolar())) * 0.14;
             x[i] = v * run;
         }
         foreach (var (at, g) in new[] { (0.0, 0.8), (1.1, 1.0) })

@@ -193,11 +193,12 @@ public static class Voices
         foreach (var (at, midi) in new[] { (0.90, 84.0), (1.02, 88.0), (1.14, 91.0), (1.26, 96.0) })
             bells.Play(x, new Note(at, 0.01, midi, 0.8, idx++));
         var rng = new Rng(125);
-        var hp = new Biquad(BiquadKind.HighPass, 6000, 0.7, Rate);
+        var hp = new Biquad(BiquadKind.HighPass, 5000, 0.7, Rate);
+        var lp = new Biquad(BiquadKind.LowPass, 11000, 0.7, Rate);
         for (int i = Signal.Samples(0.9); i < x.Length; i++)
         {
             double t = (double)i / Rate - 0.9;
-            x[i] += hp.Process(rng.Bipolar()) * DetMath.Exp(-t * 3) * Math.Min(1, t / 0.005) * 0.12;
+            x[i] += lp.Process(hp.Process(rng.Bipolar())) * DetMath.Exp(-t * 4) * Math.Min(1, t / 0.005) * 0.045;
         }
         var y = Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.6, 0.45, Rate)), 0.35));
         // Let the last chord fade by the end, so the panel's wait ends on silence.
