@@ -11,6 +11,7 @@ public static class GameTypes
     public static void Register(TypeRegistry r)
     {
         Foundation(r);
+        com.quenby.halvarn.StoreTypes.Register(r);
     }
 
     private static void Foundation(TypeRegistry r)

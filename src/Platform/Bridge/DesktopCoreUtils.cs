@@ -10,6 +10,9 @@ namespace Brontel.Platform.Bridge;
 /// </summary>
 public static class DesktopCoreUtils
 {
+    /// <summary>The publisher's Java utility class that these handlers stand in for.</summary>
+    public const string JavaClassName = "com.quenby.hvjniutils.hvcoreutils.HVCoreUtils";
+
     /// <summary>Stands in for the device's checksum; never derived from real hardware.</summary>
     public const string DeviceCrc = "00000000";
 

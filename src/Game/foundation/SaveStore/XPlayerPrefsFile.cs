@@ -1,0 +1,58 @@
+using System.Buffers.Binary;
+
+namespace com.quenby.halvarn;
+
+/// <summary>The byte layout of the store file: "SAVE", "DATA", CRC-32, length, payload.</summary>
+internal static class XPlayerPrefsFile
+{
+    public const int HeaderSize = 16;
+    private static ReadOnlySpan<byte> SaveTag => "SAVE"u8;
+    private static ReadOnlySpan<byte> DataTag => "DATA"u8;
+
+    public static byte[] Build(byte[] payload)
+    {
+        var file = new byte[HeaderSize + payload.Length];
+        SaveTag.CopyTo(file.AsSpan(0, 4));
+        DataTag.CopyTo(file.AsSpan(4, 4));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8, 4), CRC32.GetCrc32(payload));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12, 4), payload.Length);
+        payload.CopyTo(file, HeaderSize);
+        return file;
+    }
+
+    /// <summary>Checks the header and returns the payload, or null with the reason the file was refused.</summary>
+    public static byte[]? ReadPayload(byte[] file, out string? rejection)
+    {
+        rejection = null;
+        if (file.Length < HeaderSize)
+        {
+            rejection = $"the file holds {file.Length} bytes, fewer than its {HeaderSize}-byte header";
+            return null;
+        }
+        if (!file.AsSpan(0, 4).SequenceEqual(SaveTag) || !file.AsSpan(4, 4).SequenceEqual(DataTag))
+        {
+            rejection = "the file does not start with \"SAVE\" \"DATA\"";
+            return null;
+        }
+        int crc = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8, 4));
+        int length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12, 4));
+        // The length is checked against the bytes actually present, so a damaged header never sizes an allocation.
+        if (length < 0)
+        {
+            rejection = $"the payload length {length} is negative";
+            return null;
+        }
+        if (length > file.Length - HeaderSize)
+        {
+            rejection = $"the payload length {length} runs past the end of the file ({file.Length - HeaderSize} bytes follow the header)";
+            return null;
+        }
+        var payload = file.AsSpan(HeaderSize, length).ToArray();
+        if (CRC32.GetCrc32(payload) != crc)
+        {
+            rejection = "the payload does not match its checksum";
+            return null;
+        }
+        return payload;
+    }
+}

@@ -1,0 +1,80 @@
+using Brontel.Platform;
+
+namespace com.quenby.halvarn;
+
+/// <summary>
+/// Writes store snapshots off the main thread, one at a time and in the order they were taken, so the
+/// file always ends holding the newest one. Each write goes to a temporary file renamed over the old one.
+/// </summary>
+internal static class XPlayerPrefsWriter
+{
+    private sealed record Job(string File, byte[] Bytes, Action? OnComplete, Log Log);
+
+    private static readonly object Gate = new();
+    private static readonly Queue<Job> Pending = new();
+    private static bool _running;
+
+    public static void Enqueue(string file, byte[] bytes, Action? onComplete, Log log)
+    {
+        lock (Gate)
+        {
+            Pending.Enqueue(new Job(file, bytes, onComplete, log));
+            if (_running) return;
+            _running = true;
+        }
+        // A background thread: a writer stuck on a dead disk must not keep the process alive.
+        new Thread(Run) { IsBackground = true, Name = "XPlayerPrefs writer" }.Start();
+    }
+
+    /// <summary>Waits until every snapshot asked for so far is written; false when the time ran out.</summary>
+    public static bool WaitForIdle(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (Gate)
+        {
+            while (_running)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(Gate, left);
+            }
+            return true;
+        }
+    }
+
+    private static void Run()
+    {
+        while (true)
+        {
+            Job job;
+            lock (Gate)
+            {
+                if (Pending.Count == 0)
+                {
+                    _running = false;
+                    Monitor.PulseAll(Gate);
+                    return;
+                }
+                job = Pending.Dequeue();
+            }
+            Write(job);
+        }
+    }
+
+    private static void Write(Job job)
+    {
+        try
+        {
+            XPlayerPrefsSaveModel.FWriteLock.PerformUsingWriteLock(() =>
+            {
+                AtomicFile.WriteAllBytes(job.File, job.Bytes);
+                job.OnComplete?.Invoke();
+            });
+        }
+        catch (Exception e)
+        {
+            // Nothing on this thread may end the process: a failed write leaves the old file and is only logged.
+            try { job.Log.Error(e.Message); } catch { }
+        }
+    }
+}

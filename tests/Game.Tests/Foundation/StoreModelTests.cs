@@ -1,0 +1,245 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+using com.quenby.halvarn;
+
+namespace Brontel.Game.Tests.Foundation;
+
+public sealed class StoreModelTests : IDisposable
+{
+    private const string FileName = "xplayerprefs.sav";
+    private readonly StoreTestWorld _world = new();
+
+    private string FilePath => Path.Combine(_world.DataPath, FileName);
+
+    public void Dispose()
+    {
+        Assert.True(XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10)));
+        _world.Dispose();
+    }
+
+    private XPlayerPrefsSaveModel Load()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        model.LoadFromData(_world.DataPath, FileName);
+        return model;
+    }
+
+    private void SaveAndWait(XPlayerPrefsSaveModel model, Action? onComplete = null)
+    {
+        model.Save(_world.DataPath, FileName, onComplete);
+        Assert.True(XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10)));
+    }
+
+    private static byte[] FileOf(string json)
+    {
+        var payload = Encoding.UTF8.GetBytes(json);
+        return XPlayerPrefsFile.Build(payload);
+    }
+
+    private static byte[] Patched(byte[] file, Action<byte[]> patch)
+    {
+        var copy = (byte[])file.Clone();
+        patch(copy);
+        return copy;
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var good = StoreFileTests.GoldenFile();
+        return new TheoryData<string, byte[]>
+        {
+            { "wrong first tag", Patched(good, f => f[3] = (byte)'F') },
+            { "wrong second tag", Patched(good, f => f[4] = (byte)'d') },
+            { "flipped payload byte", Patched(good, f => f[40] ^= 0x01) },
+            { "flipped checksum byte", Patched(good, f => f[9] ^= 0x80) },
+            { "short file", good[..15] },
+            { "empty file", [] },
+            { "length past the end", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), f.Length - 15)) },
+            { "huge length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), int.MaxValue)) },
+            { "negative length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -1)) },
+            { "payload cut short", good[..^10] },
+            { "JSON array", FileOf("[1,2,3]") },
+            { "JSON number", FileOf("42") },
+            { "JSON null", FileOf("null") },
+            { "JSON syntax error", FileOf("{\"intPool\":{") },
+            { "pool of the wrong shape", FileOf("{\"intPool\":[1]}") },
+            { "header without payload", FileOf("") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_logged_and_read_as_an_empty_store(string why, byte[] file)
+    {
+        File.WriteAllBytes(FilePath, file);
+
+        var model = Load();
+
+        Assert.True(model.IsLoaded, why);
+        Assert.False(model.HasKey("app_start_times"), why);
+        Assert.Equal(0, model.intPool.Count + model.strPool.Count + model.floatPool.Count
+            + model.boolPool.Count + model.vector2Pool.Count + model.vector3Pool.Count);
+        Assert.Single(_world.Lines);
+    }
+
+    [Fact]
+    public void The_golden_file_loads_every_pool()
+    {
+        File.WriteAllBytes(FilePath, StoreFileTests.GoldenFile());
+        var model = Load();
+        Assert.False(model.IsLoaded);
+        Assert.Equal("Tomo", model.GetString("NAME", ""));
+        Assert.Equal(0.5f, model.GetFloat("vol", 0));
+        Assert.Equal(3, model.GetInt("app_start_times", 0));
+        Assert.True(model.GetBool("on", false));
+        Assert.Equal(new Vector2(1, 2), model.GetVector2("p", default));
+        Assert.Equal(new Vector3(1, 2, 3.5f), model.GetVector3("q", default));
+        Assert.Empty(_world.Lines);
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_without_a_log()
+    {
+        var model = Load();
+        Assert.False(model.IsLoaded);
+        Assert.Empty(_world.Lines);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_and_missing_pools_are_tolerated()
+    {
+        File.WriteAllBytes(FilePath, XPlayerPrefsFile.Build([.. "\uFEFF"u8.ToArray(), .. "{\"intPool\":{\"a\":{\"Key\":\"a\",\"Value\":9}}}"u8.ToArray()]));
+        var model = Load();
+        Assert.Equal(9, model.GetInt("A", 0));
+        Assert.Empty(_world.Lines);
+    }
+
+    [Fact]
+    public void Keys_ignore_case_and_keep_the_text_first_stored()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        model.SetInt("A", 1);
+        Assert.Equal(1, model.GetInt("a", 0));
+        model.SetInt("a", 2);
+        SaveAndWait(model);
+
+        var back = Load();
+        Assert.Equal(2, back.GetInt("A", 0));
+        Assert.Equal("A", back.intPool.Single().Key);
+        Assert.Equal("A", back.intPool.Single().Value.Key);
+    }
+
+    [Fact]
+    public void One_key_lives_in_several_pools_until_removed_from_all()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        model.SetInt("k", 1);
+        model.SetString("K", "one");
+        Assert.True(model.HasKey("k"));
+        Assert.Equal(1, model.GetInt("k", 0));
+        Assert.Equal("one", model.GetString("k", ""));
+
+        model.RemoveKey("k");
+
+        Assert.False(model.HasKey("k"));
+        Assert.Equal("", model.GetString("k", ""));
+    }
+
+    [Fact]
+    public void Every_value_kind_survives_a_save_and_a_load()
+    {
+        var model = StoreFileTests.GoldenModel();
+        model.SetFloat("tiny", 1e-7f);
+        model.SetString("jp", "深夜の配達");
+        SaveAndWait(model);
+
+        var back = Load();
+        Assert.Equal(StoreJson.Serialize(model), StoreJson.Serialize(back));
+        Assert.Equal("深夜の配達", back.GetString("jp", ""));
+        Assert.Equal(1e-7f, back.GetFloat("tiny", 0));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_value_that_cannot_be_written_is_refused_and_later_saves_still_work(float bad)
+    {
+        var model = new XPlayerPrefsSaveModel();
+        Assert.Throws<ArgumentException>(() => model.SetFloat("f", bad));
+        Assert.Throws<ArgumentException>(() => model.SetVector2("v", new Vector2(1, bad)));
+        Assert.Throws<ArgumentException>(() => model.SetVector3("w", new Vector3(bad, 1, 1)));
+        model.SetInt("ok", 1);
+
+        SaveAndWait(model);
+
+        Assert.Equal(1, Load().GetInt("ok", 0));
+        Assert.False(model.HasKey("f") || model.HasKey("v") || model.HasKey("w"));
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
+    public void Overlapping_saves_are_written_in_order_and_leave_the_last_snapshot()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        int completed = 0;
+        for (int i = 1; i <= 300; i++)
+        {
+            model.SetInt("n", i);
+            model.SetString("s", new string('x', i % 37)); // snapshots of different lengths
+            model.Save(_world.DataPath, FileName, () => Interlocked.Increment(ref completed));
+        }
+        Assert.True(XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(300, completed);
+        Assert.Equal(300, Load().GetInt("n", 0));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_before_the_rename_leaves_the_old_file_loadable()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        model.SetInt("n", 1);
+        SaveAndWait(model);
+
+        // A folder where the temporary file must go makes the write fail before anything is renamed.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        model.SetInt("n", 2);
+        bool completed = false;
+        SaveAndWait(model, () => completed = true);
+
+        Assert.False(completed);
+        Assert.Single(_world.Errors);
+        Assert.Equal(1, Load().GetInt("n", 0));
+
+        Directory.Delete(FilePath + ".tmp");
+        SaveAndWait(model);
+        Assert.Equal(2, Load().GetInt("n", 0));
+    }
+
+    [Fact]
+    public void The_folder_is_made_when_missing()
+    {
+        string folder = Path.Combine(_world.DataPath, "deeper", "still");
+        var model = new XPlayerPrefsSaveModel();
+        model.SetBool("b", true);
+        model.Save(folder, FileName, null);
+        Assert.True(XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10)));
+
+        var back = new XPlayerPrefsSaveModel();
+        back.LoadFromData(folder, FileName);
+        Assert.True(back.GetBool("b", false));
+    }
+
+    [Fact]
+    public void Setters_refuse_a_missing_key_and_getters_give_the_default()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        Assert.Throws<ArgumentNullException>(() => model.SetInt(null!, 1));
+        Assert.Equal(5, model.GetInt(null!, 5));
+        Assert.False(model.HasKey(null!));
+        model.RemoveKey(null!);
+    }
+}
