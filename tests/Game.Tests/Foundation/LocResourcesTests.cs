@@ -57,6 +57,14 @@ public class LocResourcesTests
     }
 
     [Fact]
+    public void An_untyped_load_takes_the_file_as_its_own_kind()
+    {
+        using var fx = Shipped(SystemLanguage.English);
+        Assert.Equal("hint", Assert.IsType<TextAsset>(LocResources.LoadAsset("scenario/wide/hint/Stage1.txt")).Text);
+        Assert.Equal("hint", Assert.IsType<TextAsset>(ICLocalAssets.LoadAsset(Hint)).Text);
+    }
+
+    [Fact]
     public void The_mapper_upper_cases_with_the_invariant_culture()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;

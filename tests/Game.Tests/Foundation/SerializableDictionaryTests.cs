@@ -452,3 +452,23 @@ public abstract class SerializableDictionaryTests<TDict>
         Assert.Equal(0, Field<int>(stored, "version"));
     }
 }
+
+public class DictionaryViewTests
+{
+    [Fact]
+    public void Views_and_debugger_views_refuse_a_missing_map_and_show_the_live_entries()
+    {
+        Assert.Equal("dictionary", Assert.Throws<ArgumentNullException>(() => new com.quenby.halvarn.SerializableDictionary<string, int>.KeyCollection(null!)).ParamName);
+        Assert.Equal("dictionary", Assert.Throws<ArgumentNullException>(() => new MFramework.SerializableDictionary<string, int>.ValueCollection(null!)).ParamName);
+        Assert.Equal("dictionary", Assert.Throws<ArgumentNullException>(() => new MFramework.IDictionaryDebugView<string, int>(null!)).ParamName);
+        Assert.Equal("collection", Assert.Throws<ArgumentNullException>(() => new com.quenby.halvarn.DictionaryKeyCollectionDebugView<string, int>(null!)).ParamName);
+        Assert.Equal("collection", Assert.Throws<ArgumentNullException>(() => new MFramework.DictionaryValueCollectionDebugView<string, int>(null!)).ParamName);
+
+        var map = new TestDictionary { { "a", 1 }, { "b", 2 }, { "c", 3 } };
+        map.Remove("b");
+        Assert.Equal([new("a", 1), new("c", 3)], new MFramework.IDictionaryDebugView<string, int>(map).Items);
+        Assert.Equal(["a", "c"], new MFramework.DictionaryKeyCollectionDebugView<string, int>(map.Keys).Items);
+        Assert.Equal([1, 3], new MFramework.DictionaryValueCollectionDebugView<string, int>(map.Values).Items);
+        Assert.Same(map.Keys, map.Keys);
+    }
+}

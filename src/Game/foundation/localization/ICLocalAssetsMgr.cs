@@ -7,16 +7,19 @@ namespace MFramework;
 /// <summary>The loader component: one per process, kept across scene changes, able to run timed routines.</summary>
 public class ICLocalAssetsMgr : SingletonMono<ICLocalAssetsMgr>
 {
+    // An untyped load takes the file as whatever kind it is, as the engine's own main asset of the file.
+    private static readonly Type[] AnyKind =
+        [typeof(ScriptableAsset), typeof(GameObject), typeof(TextAsset), typeof(Texture2D), typeof(Brontel.Platform.Audio.AudioClip), typeof(FontAsset)];
+
     public object? LoadAsset_Internal(string name, Type type)
     {
-        var resources = World.Resources;
-        var asset = resources.Load(ICLocalAssets.GetLanguageFilePath(name), type);
+        var asset = Load(ICLocalAssets.GetLanguageFilePath(name), type);
         if (asset != null)
         {
             return asset;
         }
 
-        asset = resources.Load(name, type);
+        asset = Load(name, type);
         if (asset == null)
         {
             World.Log.Error(string.Format(CultureInfo.InvariantCulture, "[错误]资源{0} 未找到", name));
@@ -33,13 +36,31 @@ public class ICLocalAssetsMgr : SingletonMono<ICLocalAssetsMgr>
     private IEnumerator asyncLoad(string fPath, Type type, Action<object?> onLoadComplete)
     {
         yield return null;
-        object? asset = World.Resources.Load(ICLocalAssets.GetLanguageFilePath(fPath), type);
+        object? asset = Load(ICLocalAssets.GetLanguageFilePath(fPath), type);
         if (asset == null)
         {
             yield return null;
-            asset = World.Resources.Load(fPath, type);
+            asset = Load(fPath, type);
         }
 
         onLoadComplete?.Invoke(asset);
+    }
+
+    private object? Load(string path, Type type)
+    {
+        if (type != typeof(EngineObject) && type != typeof(object))
+        {
+            return World.Resources.Load(path, type);
+        }
+
+        foreach (var kind in AnyKind)
+        {
+            if (World.Resources.Load(path, kind) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }
