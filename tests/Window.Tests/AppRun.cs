@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Brontel.Window.Tests;
+
+/// <summary>Runs the real desktop program in a window for a number of frames and reads its screenshot.</summary>
+public static class AppRun
+{
+    public static string RepositoryRoot { get; } = FindRoot();
+
+    public static string ContentRoot => Path.Combine(RepositoryRoot, "content");
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Brontel.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("the tests run outside the repository");
+    }
+
+    public sealed record Result(int ExitCode, string Output, Screenshot? Shot, string DataFolder);
+
+    /// <summary>Starts the program with these arguments plus a fresh data folder, the content root and a screenshot.</summary>
+    public static Result Run(string name, params string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        }
+        var work = Path.Combine(Path.GetTempPath(), "brontel-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        var shot = Path.Combine(work, name + ".png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brontel.dll"));
+        foreach (var a in new[] { "--content", ContentRoot, "--data", Path.Combine(work, "data"), "--screenshot", shot })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"the program did not finish: {stdout.Result}{stderr.Result}");
+        }
+        var output = stdout.Result + stderr.Result;
+        Screenshot? picture = File.Exists(shot) ? Screenshot.Load(shot) : null;
+        KeepForPeople(shot, name);
+        return new Result(p.ExitCode, output, picture, Path.Combine(work, "data"));
+    }
+
+    /// <summary>Copies the screenshot where a person can look at it after the run.</summary>
+    static void KeepForPeople(string shot, string name)
+    {
+        if (!File.Exists(shot))
+        {
+            return;
+        }
+        var folder = Path.Combine(RepositoryRoot, "artifacts", "screenshots");
+        Directory.CreateDirectory(folder);
+        File.Copy(shot, Path.Combine(folder, name + ".png"), overwrite: true);
+    }
+}
+
+/// <summary>A decoded screenshot: RGBA pixels, top row first.</summary>
+public sealed class Screenshot
+{
+    readonly byte[] rgba;
+
+    Screenshot(byte[] rgba, int width, int height)
+    {
+        this.rgba = rgba;
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Screenshot Load(string path)
+    {
+        using var f = File.OpenRead(path);
+        var image = ImageResult.FromStream(f, ColorComponents.RedGreenBlueAlpha);
+        return new Screenshot(image.Data, image.Width, image.Height);
+    }
+
+    /// <summary>The pixel at window coordinates from the top left.</summary>
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    /// <summary>
+    /// The pixel at design coordinates (centre origin, y up), for a window the size of the design screen or any
+    /// size letterboxed the same way.
+    /// </summary>
+    public (byte R, byte G, byte B) AtDesign(float x, float y)
+    {
+        float scale = MathF.Min(Width / 1136f, Height / 640f);
+        float left = (Width - 1136f * scale) / 2f;
+        float top = (Height - 640f * scale) / 2f;
+        int px = (int)MathF.Round(left + (x + 568f) * scale);
+        int py = (int)MathF.Round(top + (320f - y) * scale);
+        return At(Math.Clamp(px, 0, Width - 1), Math.Clamp(py, 0, Height - 1));
+    }
+}
