@@ -1,42 +1,39 @@
+using Brontel.Platform;
+
 namespace Novel;
 
-/// <summary>What the scenario engine needs from the game engine, in one place.</summary>
-public interface IEngineLink
+/// <summary>What the scenario engine needs from the running world, in one place.</summary>
+internal static class EngineLink
 {
-    void Info(string message);
-    void Warning(string message);
-    void Error(string message);
-    void Exception(Exception exception);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception)
+    {
+        if (World.Current is { } world)
+            world.Log.Exception(exception);
+        else
+            Console.Error.WriteLine(exception);
+    }
 
     /// <summary>The text resource at a path under the resource root, or null when missing or not text.</summary>
-    string? LoadText(string path);
+    public static string? LoadText(string path) => World.Current?.Resources.Load<TextAsset>(path)?.Text;
 
-    /// <summary>The per-user data folder.</summary>
-    string DataPath { get; }
+    public static string DataPath =>
+        World.Current?.Paths.DataPath ?? throw new InvalidOperationException("the story files need a running world");
 
-    void LoadScene(string name);
+    public static void LoadScene(string name) => World.Current?.LoadScene(name);
 
-    ZanthSetting? FindZanthSetting();
-}
+    public static ZanthSetting? FindZanthSetting() =>
+        World.Current?.Find("ZANTH_SETTING")?.GetComponent<ZanthSetting>();
 
-public static class EngineLink
-{
-    public static IEngineLink Current { get; set; } = new NullEngineLink();
-
-    public static void Info(string message) => Current.Info(message);
-    public static void Warning(string message) => Current.Warning(message);
-    public static void Error(string message) => Current.Error(message);
-    public static void Exception(Exception exception) => Current.Exception(exception);
-
-    private sealed class NullEngineLink : IEngineLink
+    // Outside a world (a tool, a unit of the parser) the lines still go somewhere.
+    private static void Write(LogLevel level, string message)
     {
-        public void Info(string message) => Console.WriteLine(message);
-        public void Warning(string message) => Console.WriteLine(message);
-        public void Error(string message) => Console.Error.WriteLine(message);
-        public void Exception(Exception exception) => Console.Error.WriteLine(exception);
-        public string? LoadText(string path) => null;
-        public string DataPath => Path.Combine(Path.GetTempPath(), "brontel");
-        public void LoadScene(string name) { }
-        public ZanthSetting? FindZanthSetting() => null;
+        if (World.Current is { } world)
+            world.Log.Write(level, message);
+        else
+            Console.WriteLine(message);
     }
 }

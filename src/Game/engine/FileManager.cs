@@ -8,13 +8,13 @@ public class FileManager
     /// loader here. Until then the path is read from the resource root without the extension.
     /// </summary>
     public static Func<string, string?> LocalizedText { get; set; } =
-        path => EngineLink.Current.LoadText(path.EndsWith(".txt", StringComparison.Ordinal) ? path[..^4] : path);
+        path => EngineLink.LoadText(path.EndsWith(".txt", StringComparison.Ordinal) ? path[..^4] : path);
 
     public string load(string file_name)
     {
         var text = file_name.Contains("scenario/wide")
             ? LocalizedText(file_name + ".txt")
-            : EngineLink.Current.LoadText("novel/data/" + file_name);
+            : EngineLink.LoadText("novel/data/" + file_name);
         if (text == null)
         {
             var message = "ファイル「" + file_name + "」が見つかりませんでした。";

@@ -51,7 +51,7 @@ public class JumpComponent : AbstractComponent
             StatusManager.nextFileName = file;
             StatusManager.nextTargetName = label;
             StatusManager.currentScenario = "";
-            EngineLink.Current.LoadScene("Player");
+            EngineLink.LoadScene("Player");
         }
 
         if (P("next") != "false")

@@ -36,7 +36,7 @@ public partial class GameManager
         errorMessage = new List<string>();
         warningMessage = new List<string>();
         enableGameStart = true;
-        zanthSetting = EngineLink.Current.FindZanthSetting();
+        zanthSetting = EngineLink.FindZanthSetting();
         currentComponentIndex = -1;
         fm = new FileManager();
         parser = new Parser("Novel");

@@ -18,7 +18,7 @@ public partial class SaveManager
 
     public SaveManager()
     {
-        storagePath = EngineLink.Current.DataPath + "/novel";
+        storagePath = EngineLink.DataPath + "/novel";
     }
 
     private string GlobalPath => storagePath + "/setting.dat";

@@ -64,5 +64,5 @@ public class SceneComponent : AbstractComponent
         originalParam = EmptyDefaults("file");
     }
 
-    public override void start() => EngineLink.Current.LoadScene(P("file"));
+    public override void start() => EngineLink.LoadScene(P("file"));
 }

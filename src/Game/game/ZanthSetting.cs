@@ -1,4 +1,6 @@
+using Brontel.Platform;
+
 /// <summary>The scene's settings on the object "ZANTH_SETTING", which the engine holds for others to read.</summary>
-public class ZanthSetting
+public class ZanthSetting : Behaviour
 {
 }

@@ -80,10 +80,13 @@ public class FlowTests : IDisposable
     [Fact]
     public void A_jump_to_a_new_scene_hands_file_and_label_over_and_empties_the_stacks()
     {
+        runner.EmptyScene("Player");
         runner.Script("main", "[call target=sub]\n*sub\n[if exp='1==1']\n[jump file=next target=*go scene=new next=false]");
         runner.Script("next", "*go\n[s]").Start("main");
         var scenarioManager = runner.Game.scenarioManager;
-        Assert.Equal(["Player"], runner.LoadedScenes);
+        Assert.Equal("", runner.Host.World.ActiveSceneName);
+        runner.Host.Step();
+        Assert.Equal("Player", runner.Host.World.ActiveSceneName);
         Assert.Equal(("next", "go", ""), (StatusManager.nextFileName, StatusManager.nextTargetName, StatusManager.currentScenario));
         Assert.Equal((0, 0, 0), (scenarioManager.countStack(), scenarioManager.countIfStack(), scenarioManager.ifNum));
     }
@@ -241,15 +244,16 @@ public class FlowTests : IDisposable
     }
 
     [Fact]
-    public void A_wait_blocks_taps_and_tap_events_until_the_scene_driver_ends_it()
+    public void A_wait_blocks_taps_and_tap_events_until_its_time_has_passed()
     {
         runner.Script("main", "[wait time=1.5]\n[probe_halt id=after]").Start("main");
-        Assert.Equal([1.5f], runner.Scene.Waits);
         Assert.False(StatusManager.enableEventClick || StatusManager.enableClickOrder || StatusManager.enableNextOrder);
         runner.Tap();
+        runner.Wait(1.4f);
         Assert.Empty(Probe.Record);
-        runner.FinishWait();
+        runner.Wait(0.15f);
         Assert.Equal(["after"], Probe.Record);
+        Assert.True(StatusManager.enableEventClick && StatusManager.enableClickOrder && StatusManager.enableNextOrder);
     }
 
     [Theory]
@@ -276,8 +280,9 @@ public class FlowTests : IDisposable
     [Fact]
     public void Scene_loads_the_named_scene_and_halts()
     {
-        runner.Script("main", "[scene file=Title]\n[probe_halt id=no]").Start("main");
-        Assert.Equal(["Title"], runner.LoadedScenes);
+        runner.EmptyScene("Title").Script("main", "[scene file=Title]\n[probe_halt id=no]").Start("main");
+        runner.Host.Step();
+        Assert.Equal("Title", runner.Host.World.ActiveSceneName);
         Assert.Empty(Probe.Record);
     }
 

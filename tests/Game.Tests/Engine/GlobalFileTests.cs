@@ -50,7 +50,7 @@ public class GlobalFileTests : IDisposable
         File.WriteAllText(SettingPath, content);
         runner.Script("main", "[flag exp='global.after=1']\n[s]").Start("main");
         if (content != "{\"globalVar\":null}")
-            Assert.Contains(runner.Log, line => line.Level == "warning" && line.Text.Contains("setting.dat"));
+            Assert.Contains(runner.Log, line => line.Level == Brontel.Platform.LogLevel.Warning && line.Text.Contains("setting.dat"));
         Assert.Equal(1, runner.Index);
         Assert.Equal(new Dictionary<string, string> { ["after"] = "1" }, StoredGlobals());
     }

@@ -83,7 +83,7 @@ public class LoadTests : IDisposable
     [Fact]
     public void A_missing_configuration_stops_the_start()
     {
-        runner.Resource("novel/data/config/config", null!);
+        runner.Resource("novel/data/config/config", null);
         runner.Script("main", "[probe_halt id=no]").Start("main");
         Assert.Empty(Probe.Record);
         Assert.Contains("ファイル「config/config」が見つかりませんでした。", runner.Errors);
@@ -98,7 +98,7 @@ public class LoadTests : IDisposable
         Assert.Contains("config end", runner.Infos);
 
         runner.Config = "showLog=false";
-        runner.Log.Clear();
+        runner.ClearLog();
         runner.Start("main");
         Assert.DoesNotContain("parse finish!", runner.Infos);
         var infos = runner.Infos.ToList();

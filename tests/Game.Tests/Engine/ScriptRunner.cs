@@ -1,81 +1,106 @@
+using Brontel.Platform;
 using Novel;
 using SystemQuillon;
 
 namespace Brontel.Game.Tests.Engine;
 
 /// <summary>
-/// Runs scenario scripts headless: scripts and the configuration come from memory, the log is recorded, and the
-/// scene driver's waits, the click sound and the message window are recording fakes that a test completes by hand.
+/// Runs scenario scripts in a headless world over a content root of its own (or one given): scripts and the
+/// configuration are written there as files, a scene driver, a recording click sound and the "ZANTH_SETTING"
+/// object are placed in the world, and a test starts a story at a label, taps, lets time pass and reads the log,
+/// the variables and the command index.
 /// </summary>
 public sealed class ScriptRunner : IDisposable
 {
-    public sealed record LogLine(string Level, string Text);
+    private readonly string? ownedContentRoot;
+    private int logStart;
 
-    private readonly FakeLink link;
-    private readonly IEngineLink previousLink;
-
-    public ScriptRunner(string config = "")
+    public ScriptRunner(string config = "", string? contentRoot = null)
     {
-        previousLink = EngineLink.Current;
-        link = new FakeLink();
-        EngineLink.Current = link;
+        if (contentRoot == null)
+        {
+            ownedContentRoot = Path.Combine(Path.GetTempPath(), "brontel-content-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(ownedContentRoot, "resources"));
+            Directory.CreateDirectory(Path.Combine(ownedContentRoot, "scenes"));
+        }
+        Host = new HeadlessHost(contentRoot ?? ownedContentRoot!);
         StatusManager.resetForTests();
         NovelSingleton.clearSingleton();
         NovelSingleton.GameViewMaker = () => View;
-        SoundManager.Instance = Sound;
-        Config = config;
+        if (ownedContentRoot != null)
+            Config = config;
+
+        Scene = new GameObject("NovelInit").AddComponent<SceneInit>();
+        Sound = new GameObject("SoundManager").AddComponent<RecordingSound>();
+        Setting = new GameObject("ZANTH_SETTING").AddComponent<ZanthSetting>();
     }
 
-    public FakeScene Scene { get; } = new();
-    public FakeView View { get; } = new();
-    public FakeSound Sound { get; } = new();
+    public HeadlessHost Host { get; }
+    public SceneInit Scene { get; }
+    public RecordingSound Sound { get; }
+    public ZanthSetting Setting { get; }
+    public RecordingView View { get; } = new();
 
     public string Config
     {
-        set => link.Texts["novel/data/config/config"] = value;
+        set => Resource("novel/data/config/config", value);
     }
 
-    public string DataPath => link.DataPath;
+    public string DataPath => Host.DataPath;
 
-    public List<LogLine> Log => link.Lines;
+    /// <summary>The log lines written since the runner was made or <see cref="ClearLog"/> was last called.</summary>
+    public IReadOnlyList<LogLine> Log => Host.Log.Lines.Skip(logStart).ToList();
 
-    public IEnumerable<string> Errors => link.Lines.Where(l => l.Level == "error").Select(l => l.Text);
+    public IEnumerable<string> Errors => Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
-    public IEnumerable<string> Infos => link.Lines.Where(l => l.Level == "info").Select(l => l.Text);
+    public IEnumerable<string> Infos => Log.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 
-    public List<string> LoadedScenes => link.Scenes;
+    public void ClearLog() => logStart = Host.Log.Lines.Count;
 
     public GameManager Game => NovelSingleton.GameManager;
 
     public int Index => Game.CurrentComponentIndex;
 
-    /// <summary>The command at the current index, by its tag name.</summary>
-    public string? CurrentTag => Game.getComponent(Index)?.tagName;
+    /// <summary>Writes a scenario file, "novel/data/scenario/" + name.</summary>
+    public ScriptRunner Script(string name, string text) => Resource("novel/data/scenario/" + name, text);
 
-    /// <summary>Adds a scenario file, as "novel/data/scenario/" + name.</summary>
-    public ScriptRunner Script(string name, string text)
+    /// <summary>Writes (or, with null, deletes) a text resource by its path under the resource root.</summary>
+    public ScriptRunner Resource(string path, string? text)
     {
-        link.Texts["novel/data/scenario/" + name] = text;
+        var file = Path.Combine(Host.World.Resources.Root, path + ".txt");
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        Host.World.Resources.UnloadUnusedAssets();
         return this;
     }
 
-    /// <summary>Any text resource by its path under the resource root.</summary>
-    public ScriptRunner Resource(string path, string text)
+    /// <summary>An empty scene of that name, so that a scene load can be seen to happen.</summary>
+    public ScriptRunner EmptyScene(string name)
     {
-        link.Texts[path] = text;
+        File.WriteAllText(Path.Combine(Host.World.Paths.ScenesPath, name + ".json"), "{ \"objects\": [] }");
         return this;
     }
 
     public string Var(string reference) => StatusManager.variable.get(reference);
 
-    /// <summary>A story start: new engine objects, configuration and globals read, then a jump to the label.</summary>
+    /// <summary>
+    /// A story start as a stage's story starter makes it: new engine objects, the configuration and the global
+    /// variables read, then a jump to the file and label.
+    /// </summary>
     public ScriptRunner Start(string file, string label = "")
     {
-        // As a stage's story starter does: the handed-over file is loaded afresh.
         StatusManager.currentScenario = "";
         NovelSingleton.clearSingleton();
         StatusManager.initScene();
         var game = NovelSingleton.GameManager;
+        Scene.gameManager = game;
         game.setScene(Scene);
         GameManager.RunEngineCall(() =>
         {
@@ -86,21 +111,17 @@ public sealed class ScriptRunner : IDisposable
         return this;
     }
 
+    /// <summary>The scene driver's tap step.</summary>
     public ScriptRunner Tap()
     {
         Game.clickNextOrder();
         return this;
     }
 
-    /// <summary>Ends the oldest pending timed wait the way the scene driver does.</summary>
-    public ScriptRunner FinishWait()
+    /// <summary>Lets game time pass frame by frame, so that timed waits end.</summary>
+    public ScriptRunner Wait(float seconds)
     {
-        Assert.NotEmpty(Scene.Waits);
-        Scene.Waits.RemoveAt(0);
-        StatusManager.enableEventClick = true;
-        StatusManager.enableClickOrder = true;
-        StatusManager.enableNextOrder = true;
-        Game.nextOrder();
+        Host.RunFor(seconds);
         return this;
     }
 
@@ -108,53 +129,23 @@ public sealed class ScriptRunner : IDisposable
     {
         NovelSingleton.clearSingleton();
         NovelSingleton.GameViewMaker = () => new GameView();
-        SoundManager.Instance = null;
         StatusManager.resetForTests();
-        EngineLink.Current = previousLink;
-        try
-        {
-            Directory.Delete(link.DataPath, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        Host.Dispose();
+        if (ownedContentRoot != null)
+            Directory.Delete(ownedContentRoot, recursive: true);
     }
 
-    public sealed class FakeScene : SceneInit
-    {
-        public List<float> Waits { get; } = new();
-
-        public override void wait(float time) => Waits.Add(time);
-    }
-
-    public sealed class FakeView : GameView
+    public sealed class RecordingView : GameView
     {
         public List<float> Shown { get; } = new();
 
         public override void showMessageWithoutNextOrder(float time) => Shown.Add(time);
     }
+}
 
-    public sealed class FakeSound : SoundManager
-    {
-        public List<(SeType, float)> Played { get; } = new();
+public class RecordingSound : SoundManager
+{
+    public List<(SeType, float)> Played { get; } = new();
 
-        public override void PlaySound(SeType SeType, float pitch = 1.0f) => Played.Add((SeType, pitch));
-    }
-
-    private sealed class FakeLink : IEngineLink
-    {
-        public Dictionary<string, string> Texts { get; } = new();
-        public List<LogLine> Lines { get; } = new();
-        public List<string> Scenes { get; } = new();
-
-        public string DataPath { get; } = Path.Combine(Path.GetTempPath(), "brontel-test-" + Guid.NewGuid());
-
-        public void Info(string message) => Lines.Add(new LogLine("info", message));
-        public void Warning(string message) => Lines.Add(new LogLine("warning", message));
-        public void Error(string message) => Lines.Add(new LogLine("error", message));
-        public void Exception(Exception exception) => Lines.Add(new LogLine("exception", exception.ToString()));
-        public string? LoadText(string path) => Texts.GetValueOrDefault(path);
-        public void LoadScene(string name) => Scenes.Add(name);
-        public ZanthSetting? FindZanthSetting() => null;
-    }
+    public override void PlaySound(SeType SeType, float pitch = 1.0f) => Played.Add((SeType, pitch));
 }

@@ -201,4 +201,16 @@ public class StepTests : IDisposable
         status.SetMessageFrameShowing(true);
         Assert.False(status.CanPushMenuButton());
     }
+
+    [Fact]
+    public void The_interpreter_holds_the_scenes_settings_and_taps_step_without_a_sound_player()
+    {
+        Assert.Same(runner.Setting, runner.Game.zanthSetting);
+        runner.Host.World.Destroy(runner.Sound.GameObject);
+        runner.Host.Step();
+        runner.Script("main", "[probe_halt id=a]\n[probe_halt id=b]").Start("main");
+        runner.Tap();
+        Assert.Equal(["a", "b"], Probe.Record);
+        Assert.Contains("SystemQuillon.SoundManageris nothing", runner.Errors);
+    }
 }
