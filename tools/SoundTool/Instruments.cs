@@ -152,7 +152,8 @@ public sealed class Pluck : Instrument
         var rng = new Rng(Seed * 65537 + (ulong)note.Index * 131 + (ulong)note.Midi);
         var shape = new OnePole(note.Hz * (1 + 7 * (1 - Damping)), Rate);
         for (int i = 0; i < n; i++) line[i] = shape.Process(rng.Bipolar());
-        double mean = line.Average();
+        double mean = 0;
+        foreach (double v in line) mean += v / n;
         for (int i = 0; i < n; i++) line[i] -= mean;
         int start = Signal.Samples(note.Start);
         double sounding = Math.Min(note.Gate + Mute, Ring);

@@ -23,9 +23,17 @@ public static class Loudness
         for (int s = 0; s + block <= k.Length; s += hop) blocks.Add(MeanSquare(k, s, block));
         var loudEnough = blocks.Where(b => ToLufs(b) > -70).ToList();
         if (loudEnough.Count == 0) return double.NegativeInfinity;
-        double relGate = ToLufs(loudEnough.Average()) - 10;
+        double relGate = ToLufs(Mean(loudEnough)) - 10;
         var gated = loudEnough.Where(b => ToLufs(b) > relGate).ToList();
-        return ToLufs(gated.Average());
+        return ToLufs(Mean(gated));
+    }
+
+    // A plain loop: library sums may be vectorized, and their order of additions (so their rounding) can vary by machine.
+    private static double Mean(List<double> v)
+    {
+        double sum = 0;
+        foreach (double x in v) sum += x;
+        return sum / v.Count;
     }
 
     private static double MeanSquare(double[] k, int start, int count)
@@ -36,7 +44,7 @@ public static class Loudness
     }
 
     private static double ToLufs(double meanSquare) =>
-        meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
+        meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * DetMath.Log(meanSquare) / DetMath.Log(10);
 
     private sealed class KWeighting : IProcessor
     {
