@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Brontel.Platform.Animation;
+namespace Brontel.Platform;
 
 /// <summary>How a clip goes on after its last key.</summary>
 public enum WrapMode
@@ -20,7 +20,7 @@ public sealed record AnimationBinding(string Path, string Property, AnimationCur
 /// <code>{ "wrap": "once", "length": 1.0, "curves": [ { "path": "", "property": "localScale.x", "keys": [[0, 1], [0.5, 1.2], [1, 1]] } ] }</code>
 /// "length" defaults to the last key; "wrap" is "once" (hold the last frame) or "loop".
 /// </summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : EngineObject, IResourceKind<AnimationClip>
 {
     public static readonly IReadOnlySet<string> Properties = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -39,7 +39,6 @@ public sealed class AnimationClip
         Length = length ?? (bindings.Count == 0 ? 0f : bindings.Max(b => b.Curve.Length));
     }
 
-    public string Name { get; }
     public IReadOnlyList<AnimationBinding> Bindings { get; }
     public WrapMode Wrap { get; }
 
@@ -86,6 +85,21 @@ public sealed class AnimationClip
         if (file.Length is < 0f)
             throw new FormatException($"animation clip \"{name}\": negative length");
         return new AnimationClip(name, bindings, wrap, file.Length);
+    }
+
+    static IReadOnlyList<string> IResourceKind<AnimationClip>.Extensions { get; } = [".anim.json"];
+
+    static AnimationClip? IResourceKind<AnimationClip>.Load(ResourceFile file)
+    {
+        try
+        {
+            return Parse(file.Name, Json.DecodeText(file.ReadAllBytes()));
+        }
+        catch (FormatException e)
+        {
+            file.World.Log.Error($"{file.DisplayName}: {e.Message}");
+            return null;
+        }
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()

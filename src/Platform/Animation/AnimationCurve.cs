@@ -1,4 +1,4 @@
-namespace Brontel.Platform.Animation;
+namespace Brontel.Platform;
 
 /// <summary>Keyframes of one number over time, linearly interpolated and held before the first and after the last.</summary>
 public sealed class AnimationCurve

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Brontel.Platform.Animation;
+namespace Brontel.Platform;
 
 public enum AnimatorParameterType
 {
@@ -32,7 +32,7 @@ public sealed record AnimatorTransition(string From, string To, IReadOnlyList<An
 /// </code>
 /// Transitions are instant. "Any" transitions are tried first, then those of the current state, in file order.
 /// </summary>
-public sealed class AnimatorController
+public sealed class AnimatorController : EngineObject, IResourceKind<AnimatorController>
 {
     public const string AnyState = "Any";
 
@@ -46,7 +46,6 @@ public sealed class AnimatorController
         DefaultState = defaultState;
     }
 
-    public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
     public IReadOnlyList<AnimatorState> States { get; }
     public IReadOnlyList<AnimatorTransition> Transitions { get; }
@@ -109,6 +108,21 @@ public sealed class AnimatorController
         if (!stateNames.Contains(defaultState))
             throw new FormatException($"animator controller \"{name}\": unknown default state \"{defaultState}\"");
         return new AnimatorController(name, parameters, states, transitions, defaultState);
+    }
+
+    static IReadOnlyList<string> IResourceKind<AnimatorController>.Extensions { get; } = [".controller.json"];
+
+    static AnimatorController? IResourceKind<AnimatorController>.Load(ResourceFile file)
+    {
+        try
+        {
+            return Parse(file.Name, Json.DecodeText(file.ReadAllBytes()));
+        }
+        catch (FormatException e)
+        {
+            file.World.Log.Error($"{file.DisplayName}: {e.Message}");
+            return null;
+        }
     }
 
     private static string Require(string controller, string? value, string what) =>

@@ -1,4 +1,4 @@
-namespace Brontel.Platform.Animation;
+namespace Brontel.Platform;
 
 /// <summary>
 /// The running state of one animator: parameter values, the current state and how long it has been in it.
@@ -43,7 +43,15 @@ internal sealed class AnimatorStateMachine
     /// <summary>Advances the state and takes the first transition whose conditions hold; true when the state changed.</summary>
     public bool Step(float dt)
     {
-        StateTime += dt * State.Speed;
+        Advance(dt);
+        return TakeTransition();
+    }
+
+    public void Advance(float dt) => StateTime += dt * State.Speed;
+
+    /// <summary>Takes the first transition whose conditions hold; true when the state changed.</summary>
+    public bool TakeTransition()
+    {
         foreach (var transition in Candidates())
         {
             if (!Holds(transition))

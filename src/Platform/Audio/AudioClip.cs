@@ -1,4 +1,6 @@
-namespace Brontel.Platform.Audio;
+using Brontel.Platform.Audio;
+
+namespace Brontel.Platform;
 
 /// <summary>
 /// A sound file known by its length. Long clips are streamed from the file while they play;

@@ -11,5 +11,6 @@ public static class PlatformTypes
             .Register<BoxCollider2D>()
             .Register<Demo.TapMover>();
         UiTypes.Register(r);
+        MotionTypes.Register(r);
     }
 }

@@ -1,4 +1,3 @@
-using Brontel.Platform.Animation;
 
 namespace Brontel.Platform.Tests.Animation;
 
