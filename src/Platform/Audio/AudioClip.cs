@@ -1,6 +1,4 @@
-using Brontel.Platform.Audio;
-
-namespace Brontel.Platform;
+namespace Brontel.Platform.Audio;
 
 /// <summary>
 /// A sound file known by its length. Long clips are streamed from the file while they play;
