@@ -8,7 +8,8 @@ using Brontel.Platform.Typography;
 /// </summary>
 public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
 {
-    private readonly Dictionary<int, FontGlyph> lookups = new();
+    // Fonts are shared by every text of a world and, in tests, across threads.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, FontGlyph> lookups = new();
 
     public FontAsset(string name, IReadOnlyList<TrueTypeFont> faces)
     {
@@ -33,11 +34,12 @@ public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
     /// </summary>
     public FontGlyph Find(int codepoint)
     {
-        if (lookups.TryGetValue(codepoint, out var found))
-        {
-            return found;
-        }
-        found = new FontGlyph(-1, 0);
+        return lookups.GetOrAdd(codepoint, Search);
+    }
+
+    private FontGlyph Search(int codepoint)
+    {
+        var found = new FontGlyph(-1, 0);
         for (int f = 0; f < Faces.Count; f++)
         {
             int glyph = Faces[f].GlyphIndex(codepoint);
@@ -47,7 +49,6 @@ public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
                 break;
             }
         }
-        lookups[codepoint] = found;
         return found;
     }
 

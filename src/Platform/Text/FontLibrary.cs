@@ -57,18 +57,30 @@ public sealed class FontLibrary
     }
 
     /// <summary>The chain of the fallback fonts alone; null when none of them can be read.</summary>
-    public FontAsset? Default => defaultFont ??= Build("(default)", fallbackPaths);
+    public FontAsset? Default
+    {
+        get
+        {
+            lock (faces)
+            {
+                return defaultFont ??= Build("(default)", fallbackPaths);
+            }
+        }
+    }
 
     /// <summary>The font resource at a path without extension, followed by the fallbacks; null when its file is missing.</summary>
     public FontAsset? Load(string path)
     {
-        if (fonts.TryGetValue(path, out var cached))
+        lock (faces)
         {
-            return cached;
+            if (fonts.TryGetValue(path, out var cached))
+            {
+                return cached;
+            }
+            FontAsset? font = Face(path) == null ? null : Build(path, [path, .. fallbackPaths]);
+            fonts[path] = font;
+            return font;
         }
-        FontAsset? font = Face(path) == null ? null : Build(path, [path, .. fallbackPaths]);
-        fonts[path] = font;
-        return font;
     }
 
     private FontAsset? Build(string name, IEnumerable<string> paths)

@@ -173,10 +173,15 @@ public class Dropdown : Selectable, IPointerClickHandler
 }
 
 /// <summary>One item of an open drop-down list: a click chooses its option.</summary>
-public sealed class DropdownItem : Behaviour, IPointerClickHandler
+public sealed class DropdownItem : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     internal Dropdown? Dropdown;
     internal int Index;
+
+    /// <summary>Takes the press itself, so the release over it is its click and not the list's.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+    }
 
     public void OnPointerClick(PointerEventData eventData) => Dropdown?.Choose(Index);
 }

@@ -91,7 +91,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             return;
         }
         dragStartContent = content.AnchoredPosition;
-        dragStartPointer = PointerInViewport(eventData.Position);
+        // From where the press was, so the distance that made it a drag is not lost.
+        dragStartPointer = PointerInViewport(eventData.PressPosition);
     }
 
     public void OnDrag(PointerEventData eventData)

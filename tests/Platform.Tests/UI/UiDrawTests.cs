@@ -1,0 +1,158 @@
+using System.Numerics;
+using Brontel.Platform.Tests.Typography;
+using Brontel.Platform.Typography;
+
+namespace Brontel.Platform.Tests.UI;
+
+public class UiDrawTests
+{
+    private static readonly Rect Box = new(-50, -50, 100, 100);
+
+    public static TheoryData<Image.FillMethod, int, bool, float, float, float, bool> FillPoints => new()
+    {
+        // method, origin, clockwise, amount, x, y, drawn
+        { Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, true, 0.3f, -40, 0, true },
+        { Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, true, 0.3f, 0, 0, false },
+        { Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Right, true, 0.3f, 40, 0, true },
+        { Image.FillMethod.Vertical, (int)Image.OriginVertical.Top, true, 0.3f, 0, 40, true },
+        { Image.FillMethod.Vertical, (int)Image.OriginVertical.Top, true, 0.3f, 0, -40, false },
+        { Image.FillMethod.Vertical, (int)Image.OriginVertical.Bottom, true, 0.3f, 0, -40, true },
+        // A quarter of the full circle from the top, clockwise, is the top-right quarter.
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Top, true, 0.25f, 25, 25, true },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Top, true, 0.25f, -25, 25, false },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Top, false, 0.25f, -25, 25, true },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Bottom, true, 0.25f, -25, -25, true },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Right, true, 0.75f, 25, 25, false },
+        { Image.FillMethod.Radial360, (int)Image.Origin360.Right, true, 0.75f, -25, -25, true },
+        // Around the bottom left corner, clockwise from the left edge.
+        { Image.FillMethod.Radial90, (int)Image.Origin90.BottomLeft, true, 0.5f, -40, 40, true },
+        { Image.FillMethod.Radial90, (int)Image.Origin90.BottomLeft, true, 0.5f, 40, -40, false },
+        { Image.FillMethod.Radial90, (int)Image.Origin90.BottomLeft, false, 0.5f, 40, -40, true },
+        { Image.FillMethod.Radial90, (int)Image.Origin90.TopRight, true, 0.5f, 40, -40, true },
+        // Half a sweep around the bottom edge's middle, clockwise from the left: the left half.
+        { Image.FillMethod.Radial180, (int)Image.Origin180.Bottom, true, 0.5f, -30, 10, true },
+        { Image.FillMethod.Radial180, (int)Image.Origin180.Bottom, true, 0.5f, 30, 10, false },
+        { Image.FillMethod.Radial180, (int)Image.Origin180.Left, true, 0.5f, 10, 30, true },
+        { Image.FillMethod.Radial180, (int)Image.Origin180.Left, true, 0.5f, 10, -30, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FillPoints))]
+    public void A_filled_image_draws_the_part_its_method_origin_and_direction_cover(
+        Image.FillMethod method, int origin, bool clockwise, float amount, float x, float y, bool drawn)
+    {
+        var polygons = ImageFill.Polygons(Box, method, origin, amount, clockwise);
+
+        Assert.Equal(drawn, polygons.Any(p => Inside(p, new Vector2(x, y))));
+    }
+
+    [Theory]
+    [InlineData(Image.FillMethod.Horizontal, 0.37f)]
+    [InlineData(Image.FillMethod.Vertical, 0.81f)]
+    [InlineData(Image.FillMethod.Radial360, 0.125f)]
+    [InlineData(Image.FillMethod.Radial360, 0.625f)]
+    [InlineData(Image.FillMethod.Radial180, 0.5f)]
+    [InlineData(Image.FillMethod.Radial90, 0.5f)]
+    public void The_drawn_area_follows_the_amount(Image.FillMethod method, float amount)
+    {
+        Assert.Equal(amount * 10000, ImageFill.Area(ImageFill.Polygons(Box, method, 0, amount, true)), 1);
+        Assert.Empty(ImageFill.Polygons(Box, method, 0, 0, true));
+        Assert.Equal(10000, ImageFill.Area(ImageFill.Polygons(Box, method, 0, 1, true)), 1);
+    }
+
+    [Fact]
+    public void Canvases_draw_their_graphics_in_order_with_the_groups_opacity_and_filled_parts()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var group = ui.Add<CanvasGroup>("Group", canvas, 0, 0, 400, 400);
+        group.Alpha = 0.5f;
+        var back = ui.Add<Image>("Back", group, 0, 0, 200, 100);
+        back.Color = new Color(1, 0, 0, 1);
+        var wipe = ui.Add<Image>("Wipe", canvas, 0, 0, 200, 100);
+        wipe.Type = Image.ImageType.Filled;
+        wipe.Method = Image.FillMethod.Horizontal;
+        wipe.FillAmount = 0.25f;
+        ui.Host.Step();
+
+        var calls = ui.Host.Graphics.LastFrame;
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), calls[0].Color);
+        Assert.Equal(new Rect(468, 270, 200, 100), calls[0].Quad.Bounds);
+        Assert.Equal(new Rect(468, 270, 50, 100), calls[1].Quad.Bounds);
+
+        canvas.Enabled = false;
+        ui.Host.Step();
+        Assert.Empty(ui.Host.Graphics.LastFrame);
+    }
+
+    [Fact]
+    public void A_text_draws_one_glyph_per_visible_character_with_the_real_font()
+    {
+        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        World.Current = host.World;
+        var glyphs = new HeadlessGlyphs();
+        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var label = new GameObject("Label").AddComponent<Text>();
+        label.Transform.SetParent(canvas.Transform, false);
+        label.RectTransform.SizeDelta = new Vector2(600, 200);
+        label.FontSize = 28;
+        label.Value = "配達です！ <color=red>Hello</color>\n快递";
+        host.Step();
+
+        Assert.Equal("配達です！Hello快递", glyphs.LastFrameText);
+        Assert.All(glyphs.LastFrame, g => Assert.True(g.Face.HasGlyph(g.Codepoint)));
+        Assert.Equal(new Color(1, 0, 0, 1), glyphs.LastFrame.Single(g => g.Codepoint == 'H').Color);
+        Assert.Equal(14, label.CachedLayout!.Quads.Count);
+        Assert.Equal([0, 12], label.CachedLayout.LineStarts);
+    }
+
+    [Fact]
+    public void A_derived_text_may_hide_and_move_quads_before_they_are_drawn()
+    {
+        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        World.Current = host.World;
+        var glyphs = new HeadlessGlyphs();
+        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var label = new GameObject("Label").AddComponent<FirstTwo>();
+        label.Transform.SetParent(canvas.Transform, false);
+        label.RectTransform.SizeDelta = new Vector2(600, 200);
+        label.Value = "あいう";
+        host.Step();
+
+        Assert.Equal("あい", glyphs.LastFrameText);
+        var plain = label.CachedLayout!.Quads[1].Min.X;
+        var drawn = glyphs.LastFrame[1].Quad.P0.X - Screen.DesignWidth / 2f;
+        Assert.Equal(plain + 10, drawn, 2);
+    }
+
+    private sealed class FirstTwo : Text
+    {
+        protected override void OnPopulateQuads(List<GlyphQuad> quads, TextLayout layout)
+        {
+            for (int i = 0; i < quads.Count; i++)
+            {
+                var q = quads[i];
+                q.Visible = i < 2;
+                q.Offset(new Vector2(10 * i, 0));
+                quads[i] = q;
+            }
+        }
+    }
+
+    private static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
