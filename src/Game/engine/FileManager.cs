@@ -1,14 +1,14 @@
+using Brontel.Platform;
+
 namespace Novel;
 
 /// <summary>Loads the packaged script and configuration texts.</summary>
 public class FileManager
 {
-    /// <summary>
-    /// The localized load of a text asset by its logical path (with ".txt"); the localization layer installs its
-    /// loader here. Until then the path is read from the resource root without the extension.
-    /// </summary>
-    public static Func<string, string?> LocalizedText { get; set; } =
-        path => EngineLink.LoadText(path.EndsWith(".txt", StringComparison.Ordinal) ? path[..^4] : path);
+    /// <summary>The localized load of a text asset by its logical path (with ".txt"); replaceable for tests.</summary>
+    public static Func<string, string?> LocalizedText { get; set; } = DefaultLocalizedText;
+
+    public static string? DefaultLocalizedText(string path) => MFramework.LocResources.LoadAsset<TextAsset>(path)?.Text;
 
     public string load(string file_name)
     {

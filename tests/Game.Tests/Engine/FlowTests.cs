@@ -290,6 +290,8 @@ public class FlowTests : IDisposable
     public void A_jump_back_from_a_hint_shows_the_face_again_and_takes_two_steps()
     {
         TagRegistry.Register("Novel.Face_modComponent", () => new FaceProbe());
+        // The language layer's mapper is not under test here: the logical path is read from the resource root.
+        FileManager.LocalizedText = path => runner.Host.World.Resources.Load<Brontel.Platform.TextAsset>(path[..^4])?.Text;
         try
         {
             runner.Script("main", "[face_mod name=alice pos=Left]\nHello\n[p]\n[probe_halt id=next]")
@@ -301,6 +303,7 @@ public class FlowTests : IDisposable
         finally
         {
             TagRegistry.Unregister("Novel.Face_modComponent");
+            FileManager.LocalizedText = FileManager.DefaultLocalizedText;
         }
         // The face command's step lands on [p], which halts; the jump's own step then runs the next command.
         Assert.Equal(["face:alice:Left", "hint", "face:alice:Left", "next"], Probe.Record);
