@@ -33,6 +33,8 @@ internal static class ClipSampler
                 case "alpha":
                     foreach (var target in transform.GameObject.GetComponents<IAlphaTarget>())
                         target.Alpha = value;
+                    foreach (var canvasGroup in transform.GameObject.GetComponents<CanvasGroup>())
+                        canvasGroup.Alpha = value;
                     break;
                 case "active":
                     transform.GameObject.SetActive(value >= 0.5f);
@@ -59,6 +61,8 @@ internal static class ClipSampler
         };
         foreach (var colored in target.GetComponents<IColorTarget>())
             colored.Color = Change(colored.Color, channel, value);
+        foreach (var graphic in target.GetComponents<Graphic>())
+            graphic.Color = Change(graphic.Color, channel, value);
         foreach (var sprite in target.GetComponents<SpriteRenderer>())
             sprite.Color = Change(sprite.Color, channel, value);
     }

@@ -8,8 +8,9 @@ public static class SaveFileStore
 {
     private const string TagMarker = "?tag=";
 
-    /// <summary>Where load errors and damaged files are reported; the engine points it at the world's log.</summary>
-    internal static Func<Action<string>> ErrorSink { get; set; } = () => message => Console.Error.WriteLine(message);
+    /// <summary>Where load errors and damaged files are reported: the log of the running world.</summary>
+    private static Action<string> ErrorSink() =>
+        World.Current is { } world ? world.Log.Error : message => Console.Error.WriteLine(message);
 
     public static bool Exists(string address) =>
         TryOpen(address, out var file, out var tag) && file.Exists(tag);

@@ -117,6 +117,23 @@ public static class TweenExtensions
     public static Tweener<float> DoFade(this IAlphaTarget target, float end, float duration) =>
         Attach(target, new Tweener<float>(() => target.Alpha, a => target.Alpha = a, end, duration, Tweens.Lerp));
 
+    /// <summary>Colour of a UI image or text.</summary>
+    public static Tweener<Color> DoColor(this Graphic graphic, Color end, float duration) =>
+        Attach(graphic, new Tweener<Color>(() => graphic.Color, c => graphic.Color = c, end, duration, Color.Lerp));
+
+    /// <summary>Opacity of a UI image or text, keeping red, green and blue.</summary>
+    public static Tweener<float> DoFade(this Graphic graphic, float end, float duration) =>
+        Attach(graphic, new Tweener<float>(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), end, duration, Tweens.Lerp));
+
+    public static Tweener<float> DoFade(this CanvasGroup group, float end, float duration) =>
+        Attach(group, new Tweener<float>(() => group.Alpha, a => group.Alpha = a, end, duration, Tweens.Lerp));
+
+    public static Tweener<Color> DoColor(this SpriteRenderer sprite, Color end, float duration) =>
+        Attach(sprite, new Tweener<Color>(() => sprite.Color, c => sprite.Color = c, end, duration, Color.Lerp));
+
+    public static Tweener<float> DoFade(this SpriteRenderer sprite, float end, float duration) =>
+        Attach(sprite, new Tweener<float>(() => sprite.Color.A, a => sprite.Color = sprite.Color.WithAlpha(a), end, duration, Tweens.Lerp));
+
     private static Tweener<Vector3> Vector(Transform transform, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
         Attach(transform.GameObject, new Tweener<Vector3>(get, set, end, duration, Vector3.Lerp));
 

@@ -176,3 +176,31 @@ public sealed class TransformTweenTests : IDisposable
         Assert.All(seen, x => Assert.Equal(MathF.Round(x), x));
     }
 }
+
+public sealed class UiTweenTests : IDisposable
+{
+    private readonly TestWorld t = new();
+
+    public void Dispose() => t.Dispose();
+
+    [Fact]
+    public void Images_texts_and_canvas_groups_fade_and_die_with_their_objects()
+    {
+        var image = t.Make("Image").AddComponent<Image>();
+        image.Color = new Color(1f, 0.5f, 0f, 0f);
+        var text = t.Make("Text").AddComponent<Text>();
+        var group = t.Make("Group").AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var done = 0;
+        image.DoFade(1f, 0.5f).OnComplete(() => done++);
+        text.DoColor(new Color(0f, 0f, 1f, 1f), 0.5f).OnComplete(() => done++);
+        group.DoFade(1f, 0.5f).OnComplete(() => done++);
+        t.World.Destroy(text.GameObject);
+
+        t.Host.RunFor(0.6f);
+
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), image.Color);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(2, done);
+    }
+}
