@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Brontel.Platform;
+
+/// <summary>
+/// The engine's preference store: whole numbers, floats and texts under string keys, kept in memory and written to
+/// one file of the data folder on <see cref="Save"/>. A damaged file is reported and read as empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly ConditionalWeakTable<World, PreferenceStore> Stores = new();
+
+    private readonly World world;
+    private Contents contents;
+
+    private PreferenceStore(World world)
+    {
+        this.world = world;
+        contents = Read();
+    }
+
+    public string FilePath => Path.Combine(world.Paths.DataPath, FileName);
+
+    /// <summary>The store of the world's data folder, read at its first use.</summary>
+    public static PreferenceStore Of(World world) => Stores.GetValue(world, w => new PreferenceStore(w));
+
+    public bool HasKey(string key) =>
+        contents.Texts.ContainsKey(key) || contents.Ints.ContainsKey(key) || contents.Floats.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") => contents.Texts.GetValueOrDefault(key, defaultValue);
+
+    public int GetInt(string key, int defaultValue = 0) => contents.Ints.GetValueOrDefault(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => contents.Floats.GetValueOrDefault(key, defaultValue);
+
+    // A key holds one kind of value: setting it as another kind replaces the old one.
+    public void SetString(string key, string value)
+    {
+        DeleteKey(key);
+        contents.Texts[key] = value;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        DeleteKey(key);
+        contents.Ints[key] = value;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        DeleteKey(key);
+        contents.Floats[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        contents.Texts.Remove(key);
+        contents.Ints.Remove(key);
+        contents.Floats.Remove(key);
+    }
+
+    public void DeleteAll() => contents = new Contents();
+
+    /// <summary>Writes the store to a temporary file beside the old one, then renames it over it.</summary>
+    public void Save()
+    {
+        Directory.CreateDirectory(world.Paths.DataPath);
+        string temporary = FilePath + ".tmp";
+        File.WriteAllBytes(temporary, Json.ToBytes(JsonSerializer.Serialize(contents, Json.Options)));
+        File.Move(temporary, FilePath, overwrite: true);
+    }
+
+    private Contents Read()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return new Contents();
+        }
+
+        try
+        {
+            var read = Json.Deserialize<Contents>(Json.ReadFile(FilePath));
+            return read is { Texts: not null, Ints: not null, Floats: not null } ? read : new Contents();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"{FileName} could not be read and is treated as empty: {e.Message}");
+            return new Contents();
+        }
+    }
+
+    private sealed class Contents
+    {
+        public Dictionary<string, string> Texts { get; set; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int> Ints { get; set; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, float> Floats { get; set; } = new(StringComparer.Ordinal);
+    }
+}
