@@ -249,7 +249,7 @@ internal sealed partial class ContentReader
         {
             return Enum.ToObject(type, number);
         }
-        Error(where, $"{v} is not one of {type.Name}: {string.Join(", ", Enum.GetNames(type))}");
+        Error(where, $"{v.GetRawText()} is not one of {type.Name}: {string.Join(", ", Enum.GetNames(type))}");
         return Unset.Value;
     }
 

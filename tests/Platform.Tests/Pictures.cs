@@ -1,0 +1,68 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Brontel.Platform.Tests;
+
+/// <summary>Tiny pictures made in memory.</summary>
+public static class Pictures
+{
+    /// <summary>A valid PNG of one colour.</summary>
+    public static byte[] Png(int width, int height, byte r = 255, byte g = 255, byte b = 255, byte a = 255)
+    {
+        var raw = new byte[height * (1 + width * 4)];
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * (1 + width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                var p = row + 1 + x * 4;
+                (raw[p], raw[p + 1], raw[p + 2], raw[p + 3]) = (r, g, b, a);
+            }
+        }
+        using var ms = new MemoryStream();
+        ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(ms, "IHDR", header);
+        using (var z = new MemoryStream())
+        {
+            using (var deflate = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                deflate.Write(raw);
+            }
+            Chunk(ms, "IDAT", z.ToArray());
+        }
+        Chunk(ms, "IEND", []);
+        return ms.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(typeBytes);
+        s.Write(data);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc([.. typeBytes, .. data]));
+        s.Write(crc);
+    }
+
+    private static uint Crc(byte[] bytes)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
+}
