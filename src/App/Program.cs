@@ -53,7 +53,9 @@ public static class Program
             {
                 ContentRoot = Path.GetFullPath(content),
                 DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
-                Devices = host.Devices().Set<IAudioBackend>(RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"))),
+                Devices = host.Devices()
+                    .Set<IAudioBackend>(RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}")))
+                    .Set<IGlyphBackend>(new RaylibGlyphs(host.Graphics)),
                 Types = types,
                 Console = Console.Out,
             });

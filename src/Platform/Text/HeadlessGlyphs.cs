@@ -9,15 +9,22 @@ public sealed record DrawnGlyph(TrueTypeFont Face, int Codepoint, int Glyph, int
 public sealed class HeadlessGlyphs : IGlyphBackend
 {
     private readonly List<DrawnGlyph> current = [];
+    private long frame = -1;
 
-    /// <summary>The glyphs drawn by the last frame's UI pass.</summary>
+    /// <summary>The glyphs drawn in the last frame that drew any.</summary>
     public IReadOnlyList<DrawnGlyph> LastFrame => current;
 
     /// <summary>The characters drawn last frame, in drawing order.</summary>
     public string LastFrameText => string.Concat(current.Select(g => char.ConvertFromUtf32(g.Codepoint)));
 
-    public void BeginFrame() => current.Clear();
-
-    public void DrawGlyph(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, in Quad quad, Color color) =>
+    public void DrawGlyph(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, in Quad quad, Color color)
+    {
+        long now = World.Current?.Time.FrameCount ?? 0;
+        if (now != frame)
+        {
+            current.Clear();
+            frame = now;
+        }
         current.Add(new DrawnGlyph(face, codepoint, glyph, pixelHeight, quad, color));
+    }
 }

@@ -210,7 +210,6 @@ public sealed class UiSystem
     {
         var graphics = world.Devices.Graphics;
         var glyphs = world.Devices.Get<IGlyphBackend>();
-        glyphs?.BeginFrame();
         var mesh = new UiMesh();
         Rect? currentClip = null;
         bool clipSet = false;
@@ -309,9 +308,6 @@ public readonly record struct DrawnGraphic(Graphic Graphic, Canvas Canvas, Rect?
 /// <summary>Drawing of font glyphs, rasterised on demand per face and pixel height.</summary>
 public interface IGlyphBackend
 {
-    /// <summary>Called once per frame before the UI pass draws.</summary>
-    void BeginFrame();
-
     /// <summary>
     /// Draws one glyph of a face rasterised at a pixel height into a quad of design pixels; the quad is the
     /// glyph's bitmap box (texture coordinates 0..1 over the bitmap).
