@@ -55,9 +55,6 @@ public partial class GameManager
         set => currentComponentIndex = value;
     }
 
-    /// <summary>The command list of the current file (empty before the first load).</summary>
-    public IReadOnlyList<AbstractComponent> Components => arrayComponents ?? (IReadOnlyList<AbstractComponent>)[];
-
     public void setScene(SceneInit scene) => this.scene = scene;
 
     public AbstractComponent? getComponent(int index) =>

@@ -131,4 +131,28 @@ public class LoadTests : IDisposable
         Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:1行目 マクロ「greet」は見つかりませんでした</color>",
             runner.Errors);
     }
+
+    [Fact]
+    public void A_story_runs_from_a_content_root_on_disk()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "brontel-root-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "resources", "novel", "data");
+        Directory.CreateDirectory(Path.Combine(data, "scenario", "stage"));
+        Directory.CreateDirectory(Path.Combine(data, "config"));
+        File.WriteAllText(Path.Combine(data, "config", "config.txt"), "first_scenario=stage/one\n");
+        File.WriteAllBytes(Path.Combine(data, "scenario", "stage", "one.txt"),
+            [0xEF, 0xBB, 0xBF, .. "*start\n[flag exp='save.v={config.first_scenario}']\n[s]"u8.ToArray()]);
+        try
+        {
+            using var onDisk = new ScriptRunner(contentRoot: root);
+            onDisk.Start("stage/one", "start");
+            Assert.Equal("stage/one", onDisk.Var("save.v"));
+            Assert.Equal(2, onDisk.Index);
+            Assert.Empty(onDisk.Errors);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
