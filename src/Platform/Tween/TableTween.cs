@@ -95,7 +95,7 @@ public static class TableTween
     }
 
     /// <summary>Kills every tween on <paramref name="target"/> without completing them; returns how many.</summary>
-    public static int Stop(GameObject target) => Tweens.Kill(target);
+    public static int Stop(GameObject target) => Tweens.RunnerFor(target).KillTweensOf(target);
 
     private static Tween Start(GameObject target, TweenTable options, Tween tween, Func<float>? value)
     {
@@ -123,7 +123,7 @@ public static class TableTween
                 _ => throw new ArgumentException("\"oncomplete\" is a method name or an action"),
             });
         }
-        return Tweens.Runner.Add(tween);
+        return Tweens.RunnerFor(target).Add(tween);
     }
 
     private static void Send(GameObject receiver, string method, object? argument)

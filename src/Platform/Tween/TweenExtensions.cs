@@ -146,7 +146,7 @@ public static class TweenExtensions
     private static T Attach<T>(object target, T tween) where T : Tween
     {
         tween.SetTargetCore(target);
-        return Tweens.Runner.Add(tween);
+        return Tweens.RunnerFor(target).Add(tween);
     }
 
     private static Vector3 LinearPath(Vector3 start, IReadOnlyList<Vector3> waypoints, float p)

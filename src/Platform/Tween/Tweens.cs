@@ -13,6 +13,14 @@ public static class Tweens
         set => standalone = value;
     }
 
+    /// <summary>The runner of the world an engine object lives in; others use the world of this thread.</summary>
+    internal static TweenRunner RunnerFor(object target) => standalone ?? target switch
+    {
+        GameObject { IsDestroyed: false } g => TweenSystem.For(g.World),
+        Component { IsDestroyed: false } c => TweenSystem.For(c.World),
+        _ => Runner,
+    };
+
     public static Sequence Sequence() => Runner.Add(new Sequence());
 
     /// <summary>A sequence that dies with <paramref name="owner"/>, for sequences of pauses and callbacks only.</summary>
@@ -31,7 +39,7 @@ public static class Tweens
         Runner.Add(new IntTweener(getter, setter, end, duration));
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public static int Kill(object target) => Runner.KillTweensOf(target);
+    public static int Kill(object target) => RunnerFor(target).KillTweensOf(target);
 
     internal static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
