@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Brontel.Platform.Tests;
+
+public sealed class SpaceTests : IDisposable
+{
+    private readonly TestWorld t = new(c => c.Write("resources/pics/square.png", Pictures.Png(100, 100)));
+
+    public void Dispose() => t.Dispose();
+
+    private Camera MainCamera(Rect viewport, float size = 3.2f, float x = 0f, float y = 0f)
+    {
+        var go = t.Make("Main Camera");
+        go.Tag = Camera.MainCameraTag;
+        go.Transform.Position = new Vector3(x, y, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.Rect = viewport;
+        camera.OrthographicSize = size;
+        return camera;
+    }
+
+    public static TheoryData<float, float, float, float, float, float> ScreenWorld => new()
+    {
+        // viewport x, y, w, h; screen point x, y  (checked by converting to the world and back)
+        { 0f, 0f, 1f, 1f, 568f, 320f },
+        { 0f, 0f, 1f, 1f, 0f, 0f },
+        { 0.1248f, 0f, 0.7504f, 1f, 300f, 100f },
+        { 0f, 0.2f, 1f, 0.6f, 1136f, 640f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenWorld))]
+    public void Screen_and_world_points_convert_both_ways(float vx, float vy, float vw, float vh, float sx, float sy)
+    {
+        var camera = MainCamera(new Rect(vx, vy, vw, vh));
+        var world = camera.ScreenToWorldPoint(new Vector3(sx, sy, 0));
+        var back = camera.WorldToScreenPoint(world);
+        Assert.Equal(sx, back.X, 3);
+        Assert.Equal(sy, back.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(568f, 320f, 0f, 0f)]
+    [InlineData(668f, 320f, 1f, 0f)]
+    [InlineData(0f, 0f, -5.68f, -3.2f)]
+    [InlineData(1136f, 640f, 5.68f, 3.2f)]
+    public void The_full_screen_camera_shows_100_pixels_a_unit_around_its_position(float sx, float sy, float wx, float wy)
+    {
+        var camera = MainCamera(new Rect(0, 0, 1, 1), x: 1f, y: 2f);
+        var world = camera.ScreenToWorldPoint(new Vector3(sx, sy, 0));
+        Assert.Equal(wx + 1f, world.X, 4);
+        Assert.Equal(wy + 2f, world.Y, 4);
+    }
+
+    [Fact]
+    public void A_narrow_viewport_shows_the_same_height_in_fewer_pixels()
+    {
+        // A 4:3 viewport in the middle of the design screen, as the game's camera fitting makes it.
+        var w = 640f * 4f / 3f / 1136f;
+        var camera = MainCamera(new Rect((1f - w) / 2f, 0f, w, 1f));
+        Assert.Equal(4f / 3f, camera.Aspect, 4);
+        var left = camera.ViewportToWorldPoint(new Vector3(0, 0.5f, 0));
+        Assert.Equal(-3.2f * 4f / 3f, left.X, 4);
+        var viewportOfScreenLeft = camera.ScreenToViewportPoint(new Vector3(camera.PixelRect.X, 0, 0));
+        Assert.Equal(0f, viewportOfScreenLeft.X, 4);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_enabled_one_tagged_main_camera()
+    {
+        var other = t.Make("Other").AddComponent<Camera>();
+        Assert.Null(t.World.MainCamera);
+        var main = MainCamera(new Rect(0, 0, 1, 1));
+        Assert.Same(main, t.World.MainCamera);
+        main.Enabled = false;
+        Assert.Null(t.World.MainCamera);
+        Assert.NotNull(other);
+    }
+
+    public static TheoryData<float, float, float, float, float> Windows => new()
+    {
+        // window w, h -> design screen placed at x, y, w, h
+        { 1136f, 640f, 0f, 0f, 1136f },
+        { 2272f, 1280f, 0f, 0f, 2272f },
+        { 1136f, 1000f, 0f, 180f, 1136f },
+        { 1600f, 640f, 232f, 0f, 1136f },
+        { 800f, 600f, 0f, 74.6479f, 800f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_design_screen_is_letterboxed_into_any_window(float ww, float wh, float x, float y, float w)
+    {
+        var placed = Letterbox.Fit(ww, wh);
+        Assert.Equal(x, placed.X, 3);
+        Assert.Equal(y, placed.Y, 3);
+        Assert.Equal(w, placed.Width, 3);
+        Assert.Equal(w * 640f / 1136f, placed.Height, 3);
+        var centre = Letterbox.WindowToDesign(new Vector2(ww / 2f, wh / 2f), placed);
+        Assert.Equal(568f, centre.X, 3);
+        Assert.Equal(320f, centre.Y, 3);
+        Assert.Equal(new Vector2(ww / 2f, wh / 2f), Letterbox.DesignToWindow(centre, placed));
+    }
+
+    [Fact]
+    public void Sprites_draw_by_layer_then_order_then_distance_then_creation()
+    {
+        MainCamera(new Rect(0, 0, 1, 1));
+        var sprite = t.World.Resources.Load<Sprite>("pics/square")!;
+        void Add(string name, string layer, int order, float z = 0f)
+        {
+            var go = t.Make(name);
+            go.Transform.Position = new Vector3(0, 0, z);
+            var r = go.AddComponent<SpriteRenderer>();
+            (r.Sprite, r.SortingLayerName, r.SortingOrder) = (sprite, layer, order);
+        }
+        Add("front", "Default", 5);
+        Add("back", "background", 9);
+        Add("mid-far", "Default", 0, z: 2);
+        Add("mid-near", "Default", 0, z: -1);
+        Add("mid-later", "Default", 0, z: -1);
+        Add("unknown-layer", "Nope", 1);
+        var hidden = t.Make("hidden");
+        hidden.AddComponent<SpriteRenderer>().Sprite = sprite;
+        hidden.SetActive(false);
+
+        t.Step();
+
+        var order = t.World.Renderer.DrawOrder().Select(r => r.Name);
+        Assert.Equal(["back", "mid-far", "mid-near", "mid-later", "unknown-layer", "front"], order);
+        Assert.Equal(7, t.Host.Graphics.LastFrame.Count);
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_where_its_transform_puts_it_tinted_and_clipped_to_the_viewport()
+    {
+        var camera = MainCamera(new Rect(0.25f, 0f, 0.5f, 1f), size: 3.2f);
+        camera.BackgroundColor = Color.Red;
+        var go = t.Make("pic");
+        go.Transform.Position = new Vector3(1, 0.5f, 0);
+        go.Transform.LocalScale = new Vector3(2, 1, 1);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = t.World.Resources.Load<Sprite>("pics/square");
+        r.Color = new Color(1, 1, 1, 0.5f);
+
+        t.Step();
+
+        var frame = t.Host.Graphics.LastFrame;
+        Assert.Null(frame[0].Texture);
+        Assert.Equal(Color.Red, frame[0].Color);
+        Assert.Equal((284, 0, 568, 640), DemoTests.Pixels(frame[0].Quad.Bounds));
+        // 568 px wide viewport shows 3.2 * 568 / 640 * 2 units: still 100 px a unit.
+        Assert.Equal((568 + 100 - 100, 320 + 50 - 50, 200, 100), DemoTests.Pixels(frame[1].Quad.Bounds));
+        Assert.Equal(0.5f, frame[1].Color.A);
+        Assert.Equal(camera.PixelRect, frame[1].Clip);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_place_unless_asked_not_to()
+    {
+        var parent = t.Make("P");
+        parent.Transform.Position = new Vector3(2, 1, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = t.Make("C");
+        child.Transform.Position = new Vector3(4, 3, 0);
+
+        child.Transform.SetParent(parent.Transform);
+        Assert.Equal(new Vector3(4, 3, 0), child.Transform.Position);
+        Assert.Equal(new Vector3(1, 1, 0), child.Transform.LocalPosition);
+
+        var other = t.Make("O");
+        other.Transform.LocalPosition = new Vector3(1, 1, 0);
+        other.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(4, 3, 0), other.Transform.Position);
+        Assert.Equal([child.Transform, other.Transform], parent.Transform.Children);
+        child.Transform.SetAsLastSibling();
+        Assert.Equal(1, child.Transform.GetSiblingIndex());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 0f, 270f)]
+    public void Euler_angles_survive_a_round_trip(float x, float y, float z)
+    {
+        var tr = t.Make("R").Transform;
+        tr.LocalEulerAngles = new Vector3(x, y, z);
+        var back = tr.LocalEulerAngles;
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
+    }
+}
