@@ -159,7 +159,7 @@ public sealed partial class World : IDisposable
         Phase(FramePhase.LateUpdate, () => Lifecycle.RunUpdates(late: true));
         Phase(FramePhase.Triggers, Physics2D.UpdateContacts);
         Phase(FramePhase.MainThread, () => MainThread.Drain(this));
-        Guard(null, "graphics", () => Devices.Graphics.BeginFrame(Screen.BarColor));
+        Guard(null, "graphics", () => Devices.Graphics.BeginFrame(ClearColor()));
         Phase(FramePhase.Render, Renderer.Draw);
         Phase(FramePhase.Gui, () => Lifecycle.ForEachLive(b =>
         {
@@ -170,6 +170,23 @@ public sealed partial class World : IDisposable
         }));
         Guard(null, "graphics", Devices.Graphics.EndFrame);
         Phase(FramePhase.EndOfFrame, EndOfFrame);
+    }
+
+    /// <summary>
+    /// The colour behind everything, bars included: the solid background of the camera that draws first (a scene's
+    /// background camera), else <see cref="Screen.BarColor"/>.
+    /// </summary>
+    private Color ClearColor()
+    {
+        Camera? first = null;
+        foreach (var c in FindObjectsOfType<Camera>())
+        {
+            if (c.IsActiveAndEnabled && c.ClearFlags == CameraClearFlags.SolidColor && (first is null || c.Depth < first.Depth))
+            {
+                first = c;
+            }
+        }
+        return first?.BackgroundColor ?? Screen.BarColor;
     }
 
     private InputSnapshot PollInput()
