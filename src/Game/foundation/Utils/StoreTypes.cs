@@ -7,6 +7,10 @@ internal static class StoreTypes
 {
     public static void Register(TypeRegistry r)
     {
-        r.Register<IOHelperSettings>();
+        r.Register<IOHelperSettings>()
+            .Register<XPlayerPrefsAppListener>()
+            .Register<HVAppState>()
+            .Register<SoundPauseComponents>()
+            .Register<LocalPositionPrinter>();
     }
 }
