@@ -8,7 +8,10 @@ public sealed class AudioSourceTests : IDisposable
         .Write("resources/Sounds/SE/Click.wav", AudioFiles.Wav(0.03f))
         .Write("resources/Sounds/SE/GameOver.wav", AudioFiles.Wav(2.5f))
         .Write("resources/Sounds/BGM/Boss.ogg", AudioFiles.OggVorbis(44100 * 32, 44100))
-        .Write("resources/Sounds/SE/Broken.wav", "not a sound"u8.ToArray()));
+        .Write("resources/Sounds/SE/Broken.wav", "not a sound"u8.ToArray())
+        .Write("resources/InHouse/Prefabs/SeObject.prefab.json", """
+            { "name": "SeObject", "components": [ { "$type": "AudioSource", "clip": "Sounds/SE/GameOver", "volume": 0.5, "pitch": 2, "playOnAwake": true } ] }
+            """));
 
     public void Dispose() => t.Dispose();
 
@@ -124,6 +127,22 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(b.IsPlaying);
         Assert.Equal(0, AudioSystem.For(t.World).PlayingCount);
         Assert.Equal(2, Device.Events.Count(e => e.Action == "stop"));
+    }
+
+    [Fact]
+    public void A_source_from_a_template_takes_its_clip_and_settings_and_plays_on_awake()
+    {
+        var template = t.World.Resources.Load<GameObject>("InHouse/Prefabs/SeObject");
+        Assert.NotNull(template);
+        var source = t.World.Instantiate(template).GetComponent<AudioSource>()!;
+
+        Assert.Equal("GameOver", source.Clip?.Name);
+        Assert.Equal((0.5f, 2f), (source.Volume, source.Pitch));
+        Assert.True(source.IsPlaying);
+        t.Host.RunFor(1.25f);
+        Assert.False(source.IsPlaying);
+        Assert.False(template.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Empty(t.Errors);
     }
 
     [Fact]
