@@ -31,7 +31,7 @@ public class Canvas : Behaviour
 
     protected override void Awake()
     {
-        UiObjects.Rect(GameObject);
+        UiObjects.Created(GameObject);
         UiSystem.For(World);
     }
 

@@ -81,7 +81,7 @@ public abstract class Graphic : Behaviour
 
     protected override void Awake()
     {
-        UiObjects.Rect(GameObject);
+        UiObjects.Created(GameObject);
     }
 
     /// <summary>Builds the mesh in local units of the rectangle.</summary>

@@ -6,8 +6,9 @@ namespace Brontel.Platform;
 /// The transform of a UI object: a rectangle placed by anchors in its parent's rectangle, a pivot, the pivot's
 /// offset from the anchors (anchored position) and the size beyond the anchors' span (size delta). Units are
 /// the canvas's, design pixels. The local position stays the truth for the transform; the anchored position is
-/// read and written through it, so world positions of UI and sprites agree. Scene data gives the local
-/// position ("position", the pivot relative to the parent's pivot) with the anchors, pivot and size delta.
+/// read and written through it, so world positions of UI and sprites agree. Scene data may give
+/// "anchoredPosition"; it places the rectangle by its anchors (instead of "position" x and y) once the object's
+/// UI components are created.
 /// </summary>
 public class RectTransform : Transform
 {
@@ -22,6 +23,10 @@ public class RectTransform : Transform
 
     [SerializeField]
     private Vector2 sizeDelta = new(100f, 100f);
+
+    // Read from data; NaN when none was given or once it has been applied.
+    [SerializeField]
+    private Vector2 anchoredPosition = new(float.NaN, float.NaN);
 
     public Vector2 AnchorMin
     {
@@ -57,6 +62,7 @@ public class RectTransform : Transform
         }
         set
         {
+            anchoredPosition = new Vector2(float.NaN, float.NaN);
             var reference = AnchorReference();
             LocalPosition = new Vector3(reference.X + value.X, reference.Y + value.Y, LocalPosition.Z);
         }
@@ -121,6 +127,18 @@ public class RectTransform : Transform
 
     private RectTransform? ParentRect => Parent as RectTransform;
 
+    /// <summary>Places the rectangle at the anchored position its data gave, parents first.</summary>
+    internal void ApplyDataPosition()
+    {
+        if (float.IsNaN(anchoredPosition.X))
+        {
+            return;
+        }
+        var given = anchoredPosition;
+        ParentRect?.ApplyDataPosition();
+        AnchoredPosition = given;
+    }
+
     private Vector2 AnchorReference()
     {
         if (ParentRect is not { } parent)
@@ -164,6 +182,7 @@ public class RectTransform : Transform
             anchorMax = rect.anchorMax;
             pivot = rect.pivot;
             sizeDelta = rect.sizeDelta;
+            anchoredPosition = rect.anchoredPosition;
         }
     }
 }

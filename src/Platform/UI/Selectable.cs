@@ -74,7 +74,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected override void Awake()
     {
-        UiObjects.Rect(GameObject);
+        UiObjects.Created(GameObject);
         targetGraphic ??= GameObject.GetComponent<Graphic>();
     }
 

@@ -171,6 +171,10 @@ internal static class UiLayout
     /// <summary>Fits sizes from the leaves up, then arranges stacks from the root down.</summary>
     public static void Run(GameObject root)
     {
+        foreach (var go in root.GetComponentsInChildren<Transform>().OfType<RectTransform>())
+        {
+            go.ApplyDataPosition();
+        }
         var all = root.GetComponentsInChildren<Behaviour>().Where(b => b.IsActiveAndEnabled).ToList();
         foreach (var fitter in all.OfType<ContentSizeFitter>().Reverse())
         {
