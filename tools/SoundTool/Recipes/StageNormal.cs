@@ -21,7 +21,7 @@ public static class StageNormal
         "Bb5 . F6 . | E6 . Bb5 . | F5 . C6 . | D6 . F5 . | E6 . Bb5 . | C#6 . G6 . | D6 . F5 . | A5 . G5 . |";
 
     private const string Bass =
-        "D2 A2 D3 C#3 | D3 B2 A2 F#2 | G2 Bb2 D3 Bb2 | A2 C#3 E3 C#3 | D3 A2 F2 A2 | Bb2 D3 F3 Ab2 | E2 G2 A2 C#3 | D3 C3 Bb2 A2 | " +
+        "D2 A2 D3 C#3 | D3 A2 B2 A2 | G2 Bb2 D3 Bb2 | A2 C#3 E3 C#3 | D3 A2 F2 A2 | Bb2 D3 F3 Ab2 | E2 G2 A2 C#3 | D3 C3 Bb2 A2 | " +
         "G2 Bb2 D3 F3 | C3 E3 G2 Bb2 | F2 A2 C3 E3 | Bb2 A2 G2 F2 | E2 G2 Bb2 G2 | A2 C#3 E3 G3 | F3 D3 A2 F2 | A2 G2 F2 E2 |";
 
     private const string Stabs =
