@@ -100,7 +100,7 @@ public static class TableTween
     private static Tween Start(GameObject target, TweenTable options, Tween tween, Func<float>? value)
     {
         tween.SetTargetCore(target);
-        tween.SetEaseCore(EaseOf(options));
+        tween.SetEaseCore(EaseOf(target, options));
         if (options.TryGetValue("onupdate", out var update) && update is not null)
         {
             var receiver = options.TryGetValue("onupdatetarget", out var t) && t is GameObject g ? g : target;
@@ -139,13 +139,17 @@ public static class TableTween
             target.World.Log.Warning($"{kind} on '{target.Name}': unknown option \"{name}\" is ignored");
     }
 
-    private static Ease EaseOf(TweenTable options) =>
-        options.TryGetValue("easetype", out var ease) ? ease switch
-        {
-            Ease e => e,
-            string name => Easing.Parse(name),
-            _ => Easing.Default,
-        } : Easing.Default;
+    private static Ease EaseOf(GameObject target, TweenTable options)
+    {
+        if (!options.TryGetValue("easetype", out var value) || value is null || value is string { Length: 0 })
+            return Easing.Default;
+        if (value is Ease ease)
+            return ease;
+        if (value is string name && Easing.TryParse(name, out ease))
+            return ease;
+        target.World.Log.Warning($"tween on '{target.Name}': unknown ease \"{value}\", {Easing.Default} is used");
+        return Easing.Default;
+    }
 
     private static float? Number(TweenTable options, string name)
     {

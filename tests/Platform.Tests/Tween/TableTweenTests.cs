@@ -120,6 +120,7 @@ public sealed class TableTweenTests : IDisposable
         TableTween.ValueTo(go, TableTween.Hash("from", 0f, "to", 1f, "time", 1f, "easetype", ease, "onupdate", "crossFade"));
         t.Step(2);
         Assert.Equal($"crossFade({half:0.###})", receiver.Heard[^1]);
+        Assert.Equal(!Easing.TryParse(ease, out _), t.World.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains(ease, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -204,3 +204,34 @@ public sealed class UiTweenTests : IDisposable
         Assert.Equal(2, done);
     }
 }
+
+public sealed class FlipTweenTests : IDisposable
+{
+    private readonly TestWorld t = new();
+
+    public FlipTweenTests() => t.Host.FrameTime = 0.05f;
+
+    public void Dispose() => t.Dispose();
+
+    [Theory]
+    [InlineData(90f, 0f)]
+    [InlineData(0f, -90f)]
+    public void A_flip_stands_the_picture_edge_on_and_turns_it_back(float x, float y)
+    {
+        var card = t.Make("Card");
+        var edgeOn = Quaternion.Identity;
+        var swapped = false;
+        Tweens.Sequence()
+            .Append(card.Transform.DoLocalRotate(new Vector3(x, y, 0), 0.5f))
+            .AppendCallback(() => { swapped = true; edgeOn = card.Transform.LocalRotation; })
+            .Append(card.Transform.DoLocalRotate(Vector3.Zero, 0.5f));
+
+        t.Host.RunFor(1.1f);
+
+        Assert.True(swapped);
+        var expected = Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 180f, x * MathF.PI / 180f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, edgeOn)) > 0.999f, $"edge-on rotation {edgeOn}");
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, card.Transform.LocalRotation)) > 0.999f,
+            $"final rotation {card.Transform.LocalRotation}");
+    }
+}
