@@ -96,7 +96,7 @@ public sealed class Physics2D
                 }
             }
         }
-        foreach (var pair in contacts.Where(p => !now.Contains(p)).ToList())
+        foreach (var pair in contacts.Where(p => !now.Contains(p)).OrderBy(p => p.Item1.CreationIndex).ThenBy(p => p.Item2.CreationIndex).ToList())
         {
             contacts.Remove(pair);
             Notify(pair.Item1, pair.Item2, begin: false);
@@ -115,7 +115,8 @@ public sealed class Physics2D
         {
             pressedObject = null;
         }
-        foreach (var pair in contacts.Where(p => destroyed.Contains(p.Item1.Owner!) || destroyed.Contains(p.Item2.Owner!)).ToList())
+        foreach (var pair in contacts.Where(p => destroyed.Contains(p.Item1.Owner!) || destroyed.Contains(p.Item2.Owner!))
+                     .OrderBy(p => p.Item1.CreationIndex).ThenBy(p => p.Item2.CreationIndex).ToList())
         {
             contacts.Remove(pair);
             Notify(pair.Item1, pair.Item2, begin: false);

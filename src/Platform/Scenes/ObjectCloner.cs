@@ -77,14 +77,14 @@ internal static class ObjectCloner
     {
         foreach (var f in SerializedMembers.Of(from.GetType()))
         {
-            if (TryCopy(f.GetValue(from), f.FieldType, map, depth, out var value))
+            if (TryCopy(f.GetValue(from), map, depth, out var value))
             {
                 f.SetValue(to, value);
             }
         }
     }
 
-    private static bool TryCopy(object? value, Type declared, Dictionary<EngineObject, EngineObject> map, int depth, out object? result)
+    private static bool TryCopy(object? value, Dictionary<EngineObject, EngineObject> map, int depth, out object? result)
     {
         result = value;
         switch (value)
@@ -114,7 +114,7 @@ internal static class ObjectCloner
             var copy = Array.CreateInstance(element, array.Length);
             for (var i = 0; i < array.Length; i++)
             {
-                if (TryCopy(array.GetValue(i), element, map, depth + 1, out var v))
+                if (TryCopy(array.GetValue(i), map, depth + 1, out var v))
                 {
                     copy.SetValue(v, i);
                 }
@@ -124,11 +124,10 @@ internal static class ObjectCloner
         }
         if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var element = type.GetGenericArguments()[0];
             var copy = (IList)Activator.CreateInstance(type)!;
             foreach (var item in list)
             {
-                copy.Add(TryCopy(item, element, map, depth + 1, out var v) ? v : null);
+                copy.Add(TryCopy(item, map, depth + 1, out var v) ? v : null);
             }
             result = copy;
             return true;
