@@ -23,16 +23,29 @@ public static class SaveFileStore
         return default!;
     }
 
+    /// <summary>Stores the value, replacing the old one. A write that fails is logged; the file keeps its old contents.</summary>
     public static void Save<T>(string address, T value)
     {
         if (TryOpen(address, out var file, out var tag))
-            file.Save(tag, value);
+            Write(file, () => file.Save(tag, value));
     }
 
     public static void Delete(string address)
     {
         if (TryOpen(address, out var file, out var tag))
-            file.Delete(tag);
+            Write(file, () => file.Delete(tag));
+    }
+
+    private static void Write(TaggedSaveFile file, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ErrorSink()($"save file \"{file.Path}\" could not be written: {e.Message}");
+        }
     }
 
     internal static bool TryParseAddress(string address, out string path, out string tag)

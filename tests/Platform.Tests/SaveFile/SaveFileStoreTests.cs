@@ -131,6 +131,20 @@ public sealed class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_the_disk_refuses_is_reported_and_changes_nothing()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the save folder should be");
+        var address = Path.Combine(blocked, "Data.bytes") + "?tag=Stage1";
+
+        using var host = new HeadlessHost(folder);
+        SaveFileStore.Save(address, true);
+
+        Assert.False(SaveFileStore.Exists(address));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_static_library_round_trips_through_addresses()
     {
         var address = FilePath + "?tag=Opening_FirstTime";
