@@ -87,6 +87,30 @@ public class UiDrawTests
     }
 
     [Fact]
+    public void Canvases_draw_after_the_sprites_and_an_image_shows_its_sprite_at_its_native_size()
+    {
+        using var ui = new UiFixture(c => c.Write("resources/pics/card.png", Pictures.Png(64, 32)));
+        var sprite = ui.World.Resources.Load<Sprite>("pics/card")!;
+        var canvas = ui.Canvas();
+        var card = ui.Add<Image>("Card", canvas, 0, 0, 10, 10);
+        card.Sprite = sprite;
+        card.Color = new Color(1, 0, 0, 1);
+        card.SetNativeSize();
+        World.Current = ui.World;
+        new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var back = new GameObject("Back").AddComponent<SpriteRenderer>();
+        back.Sprite = sprite;
+        ui.Host.Step();
+
+        // The camera's sprite first (white), the canvas's image over it (red), both at the picture's size.
+        var calls = ui.Host.Graphics.LastFrame.Where(c => c.Texture == sprite.Texture.Handle).ToList();
+        Assert.Equal([Color.White, new Color(1, 0, 0, 1)], calls.Select(c => c.Color));
+        Assert.Same(calls[1], ui.Host.Graphics.LastFrame[^1]);
+        Assert.Equal(new Rect(536, 304, 64, 32), calls[1].Quad.Bounds);
+        Assert.Equal((new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 0)), (calls[1].Quad.Uv0, calls[1].Quad.Uv2));
+    }
+
+    [Fact]
     public void A_text_draws_one_glyph_per_visible_character_with_the_real_font()
     {
         using var host = new HeadlessHost(ContentFonts.ContentRoot);

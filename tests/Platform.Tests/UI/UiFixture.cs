@@ -7,9 +7,9 @@ public sealed class UiFixture : IDisposable
 {
     public static readonly Vector2 Centre = new(Platform.Screen.DesignWidth / 2f, Platform.Screen.DesignHeight / 2f);
 
-    public UiFixture()
+    public UiFixture(Action<TempContent>? content = null)
     {
-        Test = new TestWorld();
+        Test = new TestWorld(content);
         World.Current = World;
         Glyphs = new HeadlessGlyphs();
         World.Devices.Set<IGlyphBackend>(Glyphs);
