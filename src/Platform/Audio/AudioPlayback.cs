@@ -72,7 +72,7 @@ internal sealed class AudioPlayback : IDisposable
             if (was > 0f && pitch == 0f)
                 voice.Pause();
             else if (was == 0f && pitch > 0f)
-                voice.Resume();
+                voice.Play(position, loop); // from where the engine held it, even if the device never started
         }
     }
 

@@ -58,7 +58,22 @@ public sealed class AudioPlaybackTests
         Assert.Equal(0.25f, source.Time, 4);
         source.Pitch = 1f;
         Assert.Equal(8, FramesUntilStopped(source, 0.1f));
-        Assert.Equal(["play", "pause", "resume", "stop"], device.Events.Select(e => e.Action));
+        Assert.Equal(["play", "pause", "play", "stop"], device.Events.Select(e => e.Action));
+        Assert.Equal(0.25f, device.Events[2].Position, 4);
+    }
+
+    [Fact]
+    public void A_sound_started_at_pitch_zero_reaches_the_device_when_the_pitch_rises()
+    {
+        var source = Source(1f);
+        source.Pitch = 0f;
+        source.Play();
+        source.Advance(1f);
+        Assert.Empty(device.Events);
+
+        source.Pitch = 1f;
+        Assert.Equal("play", device.Events.Single().Action);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
