@@ -237,6 +237,15 @@ internal sealed class Lifecycle
         Destroy(go);
         pendingDestroyObjects.Remove(go);
         FinalizeTree(go);
+        FlushComponentsOf(go);
+    }
+
+    private void FlushComponentsOf(GameObject root)
+    {
+        foreach (var c in pendingDestroy.Where(c => c.Owner is not null && c.Owner.Transform.Root.GameObject == root).ToList())
+        {
+            pendingDestroy.Remove(c);
+        }
     }
 
     private void FinalizeTree(GameObject root)

@@ -145,12 +145,10 @@ public sealed partial class World
         {
             return;
         }
-        foreach (var root in Objects.Roots().ToList())
+        // Roots already asked to be destroyed go now too: they belong to the scene being left.
+        foreach (var root in Objects.Objects.Where(o => o.Transform.Parent is null && !o.Finalized && !o.Persistent).ToList())
         {
-            if (!root.Persistent)
-            {
-                Lifecycle.DestroyNow(root);
-            }
+            Lifecycle.DestroyNow(root);
         }
         Objects.Compact();
         ActiveSceneName = name;
