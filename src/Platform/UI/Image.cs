@@ -29,6 +29,10 @@ public partial class Image : Graphic
     [SerializeField]
     private bool preserveAspect;
 
+    // Left, bottom, right, top, in the sprite's pixels.
+    [SerializeField]
+    private Vector4 border;
+
     private Sprite? overrideSprite;
 
     public Sprite? Sprite
@@ -75,6 +79,13 @@ public partial class Image : Graphic
         set => fillClockwise = value;
     }
 
+    /// <summary>The sliced image's fixed edges: left, bottom, right and top, in the sprite's pixels.</summary>
+    public Vector4 Border
+    {
+        get => border;
+        set => border = value;
+    }
+
     public bool PreserveAspect
     {
         get => preserveAspect;
@@ -102,6 +113,11 @@ public partial class Image : Graphic
         {
             return;
         }
+        if (type == ImageType.Sliced && shown is not null && border != Vector4.Zero)
+        {
+            AddSliced(mesh, texture, rect, uv, shown);
+            return;
+        }
         if (type != ImageType.Filled)
         {
             mesh.AddRect(texture, rect, uv, Color);
@@ -113,6 +129,32 @@ public partial class Image : Graphic
         {
             var uvs = polygon.Select(p => ImageFill.MapUv(rect, flipped, p)).ToArray();
             mesh.AddPolygon(texture, polygon, uvs, Color);
+        }
+    }
+
+    private void AddSliced(UiMesh mesh, TextureHandle? texture, Rect rect, Rect uv, Sprite s)
+    {
+        // Borders shrink together when the rectangle is smaller than they are.
+        float sx = Math.Min(1f, rect.Width / Math.Max(1f, border.X + border.Z));
+        float sy = Math.Min(1f, rect.Height / Math.Max(1f, border.Y + border.W));
+        float[] xs = [rect.XMin, rect.XMin + border.X * sx, rect.XMax - border.Z * sx, rect.XMax];
+        float[] ys = [rect.YMin, rect.YMin + border.Y * sy, rect.YMax - border.W * sy, rect.YMax];
+        float du = uv.Width / Math.Max(1f, s.Rect.Width), dv = uv.Height / Math.Max(1f, s.Rect.Height);
+        float[] us = [uv.XMin, uv.XMin + border.X * du, uv.XMax - border.Z * du, uv.XMax];
+        // Texture v runs down: the bottom row of the picture is at the largest v.
+        float[] vs = [uv.YMax, uv.YMax - border.Y * dv, uv.YMin + border.W * dv, uv.YMin];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                var part = new Rect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+                if (part.Width <= 0 || part.Height <= 0)
+                {
+                    continue;
+                }
+                var partUv = new Rect(us[column], vs[row + 1], us[column + 1] - us[column], vs[row] - vs[row + 1]);
+                mesh.AddRect(texture, part, partUv, Color);
+            }
         }
     }
 

@@ -7,7 +7,10 @@ public partial class Image
     public enum ImageType
     {
         Simple,
-        Filled,
+
+        /// <summary>Nine parts: the corners keep their size, the edges and centre stretch (borders from <see cref="Border"/>).</summary>
+        Sliced,
+        Filled = 3,
     }
 
     public enum FillMethod

@@ -111,6 +111,28 @@ public class UiDrawTests
     }
 
     [Fact]
+    public void A_sliced_image_keeps_its_corners_and_stretches_its_edges_and_centre()
+    {
+        using var ui = new UiFixture(c => c.Write("resources/pics/frame.png", Pictures.Png(64, 32)));
+        var canvas = ui.Canvas();
+        var frame = ui.Add<Image>("Frame", canvas, 0, 0, 300, 100);
+        frame.Sprite = ui.World.Resources.Load<Sprite>("pics/frame");
+        frame.Type = Image.ImageType.Sliced;
+        frame.Border = new Vector4(8, 6, 10, 4);
+        ui.Host.Step();
+
+        var parts = ui.Host.Graphics.LastFrame.Select(c => c.Quad.Bounds).ToList();
+        Assert.Equal(9, parts.Count);
+        // Rectangle from (418, 270) to (718, 370): bottom-left corner, centre, top-right corner.
+        Assert.Equal(new Rect(418, 270, 8, 6), parts[0]);
+        Assert.Equal(new Rect(426, 276, 282, 90), parts[4]);
+        Assert.Equal(new Rect(708, 366, 10, 4), parts[8]);
+        var corner = ui.Host.Graphics.LastFrame[0].Quad;
+        Assert.Equal(new Vector2(0, 1), corner.Uv0);
+        Assert.Equal(new Vector2(8 / 64f, 1 - 6 / 32f), corner.Uv2);
+    }
+
+    [Fact]
     public void A_text_draws_one_glyph_per_visible_character_with_the_real_font()
     {
         using var host = new HeadlessHost(ContentFonts.ContentRoot);
