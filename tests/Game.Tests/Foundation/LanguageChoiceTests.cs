@@ -90,6 +90,33 @@ public class LanguageChoiceTests
     }
 
     [Fact]
+    public void A_later_world_chooses_again_and_looks_for_its_own_mapper()
+    {
+        using (var fx = new LocalizationFixture())
+        {
+            fx.Settings(BY_SYSTEM_LANGUAGE, Shipped);
+            fx.World.PlatformInfo.SystemLanguage = SystemLanguage.Japanese;
+            Assert.Equal(Japanese, LocResources.GetCurrentLanguage());
+            Assert.Single(fx.Lines(PlatformLevel.Error), "LocDataFileMapper not found ,Exit");
+        }
+
+        var root = Path.Combine(Path.GetTempPath(), "brontel-loc-second-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            using var host = new HeadlessHost(root, GameTypes.Register);
+            host.World.PlatformInfo.SystemLanguage = SystemLanguage.English;
+            Assert.Equal(Default, LocResources.GetCurrentLanguage());
+            Assert.Single(host.Log.Lines, l => l.Text == "LocDataFileMapper not found ,Exit");
+        }
+        finally
+        {
+            LocalizationFixture.Forget();
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_broken_settings_asset_does_not_fail_the_first_use()
     {
         using var fx = new LocalizationFixture();

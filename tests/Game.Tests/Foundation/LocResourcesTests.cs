@@ -62,6 +62,8 @@ public class LocResourcesTests
         using var fx = Shipped(SystemLanguage.English);
         Assert.Equal("hint", Assert.IsType<TextAsset>(LocResources.LoadAsset("scenario/wide/hint/Stage1.txt")).Text);
         Assert.Equal("hint", Assert.IsType<TextAsset>(ICLocalAssets.LoadAsset(Hint)).Text);
+        var noName = Assert.Throws<NullReferenceException>(() => LocResources.LoadAsset<TextAsset>(null!));
+        Assert.Equal("The input asset name cannot be null.", noName.Message);
     }
 
     [Fact]

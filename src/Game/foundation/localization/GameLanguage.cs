@@ -2,7 +2,10 @@ using Brontel.Platform;
 
 namespace MFramework;
 
-/// <summary>The player's language, chosen once per process at the first use of any member.</summary>
+/// <summary>
+/// The player's language, chosen once at the first use of any member. The choice belongs to the world it was made
+/// in (the game runs one world per process); a later world chooses again.
+/// </summary>
 public static class GameLanguage
 {
     public static class ConstsName
@@ -46,6 +49,7 @@ public static class GameLanguage
     private static GameLanguageCode currentLanguage;
     private static LocalizationSettingsScriptable? _settings;
     private static int state; // 0 not chosen, 1 choosing, 2 chosen
+    private static World? chosenIn;
 
     public static IReadOnlyDictionary<string, GameLanguageCode> LanguageCodeTable
     {
@@ -121,6 +125,7 @@ public static class GameLanguage
     internal static void Forget()
     {
         state = 0;
+        chosenIn = null;
         currentLanguage = GameLanguageCode.Default;
         _settings = null;
     }
@@ -128,15 +133,16 @@ public static class GameLanguage
     private static void EnsureChosen()
     {
         // The choice itself asks for codes; those calls see state 1 and do not start it again.
-        if (state != 0)
+        var world = World.Current;
+        if (state == 1 || (state == 2 && (world == null || world == chosenIn)))
         {
             return;
         }
 
         state = 1;
+        chosenIn = world;
         currentLanguage = GameLanguageCode.Default;
         _settings = null;
-        var world = World.Current;
         try
         {
             _settings = world?.Resources.Load<LocalizationSettingsScriptable>("LocalizationSettings");

@@ -2,11 +2,15 @@ using Brontel.Platform;
 
 namespace MFramework;
 
-/// <summary>Loads resources by logical path in the player's language, through the mapper asset.</summary>
+/// <summary>
+/// Loads resources by logical path in the player's language, through the mapper asset. The mapper is looked for
+/// once per world (the game runs one world per process).
+/// </summary>
 public static class LocResources
 {
     private static bool isTableLoaded;
     private static ScriptableLocData? mLocData;
+    private static World? loadedIn;
 
     public static GameLanguageCode GetCurrentLanguage()
     {
@@ -29,13 +33,14 @@ public static class LocResources
     /// <summary>Loads the mapper at the first call; a missing mapper is reported once and not looked for again.</summary>
     public static void PreloadTable()
     {
-        if (isTableLoaded)
+        var world = World.Current;
+        if (isTableLoaded && (world == null || world == loadedIn))
         {
             return;
         }
 
         isTableLoaded = true;
-        var world = World.Current;
+        loadedIn = world;
         mLocData = world?.Resources.Load<ScriptableLocData>("LocDataFileMapper");
         if (mLocData == null)
         {
@@ -51,6 +56,7 @@ public static class LocResources
     internal static void Forget()
     {
         isTableLoaded = false;
+        loadedIn = null;
         mLocData = null;
     }
 }

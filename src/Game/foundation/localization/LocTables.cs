@@ -57,6 +57,11 @@ public class ScriptableLocData : ScriptableAsset
 
     public string GetFullPath(string key)
     {
+        if (key == null)
+        {
+            return key!;
+        }
+
         // Invariant upper-casing: a Turkish machine must find the same entries.
         string upper = key.ToUpperInvariant();
         if (LocMapperTable.ContainsKey(upper))
