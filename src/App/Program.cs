@@ -47,6 +47,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 ScriptedInput = ScriptedTaps.For(options.Taps),
             });
+            using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"));
             var types = new TypeRegistry();
             Brontel.Game.GameTypes.Register(types);
             using var world = new World(new WorldOptions
@@ -54,7 +55,7 @@ public static class Program
                 ContentRoot = Path.GetFullPath(content),
                 DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
                 Devices = host.Devices()
-                    .Set<IAudioBackend>(RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}")))
+                    .Set(audio)
                     .Set<IGlyphBackend>(new RaylibGlyphs(host.Graphics)),
                 Types = types,
                 Console = Console.Out,
