@@ -8,8 +8,18 @@ public sealed partial class World
     private JavaBridge? javaBridge;
     private DialogRequests? dialogs;
 
-    /// <summary>Native alerts the game asked for; a window host draws the first open one.</summary>
-    public DialogRequests Dialogs => dialogs ??= new DialogRequests();
+    /// <summary>Native alerts the game asked for; the first open one is drawn over the frame until its OK is pressed.</summary>
+    public DialogRequests Dialogs
+    {
+        get
+        {
+            if (dialogs != null) return dialogs;
+            dialogs = new DialogRequests();
+            AddSystem(new DialogOverlay(dialogs));
+            AddSystem(new DialogOverlay.PointerBlock(dialogs));
+            return dialogs;
+        }
+    }
 
     /// <summary>
     /// The phone's Java side. Made at first use; when the world presents itself as Android it holds the desktop

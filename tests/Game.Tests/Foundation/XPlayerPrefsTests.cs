@@ -175,12 +175,16 @@ public sealed class XPlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_waits_for_the_last_write()
+    public void Quitting_leaves_the_last_write_for_the_host_to_wait_for()
     {
+        XPlayerPrefs.SetInt("last", 41);
+        XPlayerPrefs.Save();
         XPlayerPrefs.SetInt("last", 42);
-        _world.World.Quit();
 
-        // No waiting here: the quit itself must have left the newest snapshot on disk.
+        // As the window host closes: quit, then a bounded wait for the world's background work only.
+        _world.World.Quit();
+        Assert.True(_world.World.WaitForBackgroundWork(TimeSpan.FromSeconds(10)));
+
         var model = new XPlayerPrefsSaveModel();
         model.LoadFromData(_world.DataPath, XPlayerPrefs.SaveFileName);
         Assert.Equal(42, model.GetInt("last", 0));

@@ -8,9 +8,6 @@ public static class XPlayerPrefs
 {
     public const string SaveFileName = "xplayerprefs.sav";
 
-    /// <summary>How long quitting waits for the last write.</summary>
-    internal static readonly TimeSpan QuitWriteWait = TimeSpan.FromSeconds(3);
-
     public static bool isLoaded;
     public static XPlayerPrefsSaveModel saveModel = new();
 

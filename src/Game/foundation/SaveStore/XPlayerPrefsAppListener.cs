@@ -22,13 +22,8 @@ public class XPlayerPrefsAppListener : SingletonMono<XPlayerPrefsAppListener>
         XPlayerPrefs.Init();
     }
 
-    protected override void OnApplicationQuit()
-    {
-        XPlayerPrefs.Save();
-        // The writer runs in the background; give the last snapshot a bounded time to reach the disk.
-        if (!XPlayerPrefs.WaitForPendingWrites(XPlayerPrefs.QuitWriteWait))
-            World.Log.Warning($"{XPlayerPrefs.SaveFileName} was still being written when the app quit.");
-    }
+    // The write is tracked by the world, whose host waits a bounded time for it before the process ends.
+    protected override void OnApplicationQuit() => XPlayerPrefs.Save();
 
     protected override void OnApplicationPause(bool pause)
     {

@@ -172,7 +172,8 @@ public class XPlayerPrefsSaveModel
 
     public void Save(string path, string fileName, Action? onComplete)
     {
-        var log = SdkWorld.Current.Log;
+        var world = SdkWorld.Current;
+        var log = world.Log;
         byte[] file;
         try
         {
@@ -186,6 +187,6 @@ public class XPlayerPrefsSaveModel
             log.Error(e.Message);
             return;
         }
-        XPlayerPrefsWriter.Enqueue(Path.Combine(path, fileName), file, onComplete, log);
+        XPlayerPrefsWriter.Enqueue(Path.Combine(path, fileName), file, onComplete, world);
     }
 }

@@ -8,17 +8,20 @@ namespace com.quenby.halvarn;
 /// </summary>
 internal static class XPlayerPrefsWriter
 {
-    private sealed record Job(string File, byte[] Bytes, Action? OnComplete, Log Log);
+    private sealed record Job(string File, byte[] Bytes, Action? OnComplete, Log Log, TaskCompletionSource Done);
 
     private static readonly object Gate = new();
     private static readonly Queue<Job> Pending = new();
     private static bool _running;
 
-    public static void Enqueue(string file, byte[] bytes, Action? onComplete, Log log)
+    /// <summary>Queues a snapshot; the world tracks it so that quitting waits (bounded) until it is on disk.</summary>
+    public static void Enqueue(string file, byte[] bytes, Action? onComplete, World world)
     {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        world.TrackBackgroundWork(done.Task);
         lock (Gate)
         {
-            Pending.Enqueue(new Job(file, bytes, onComplete, log));
+            Pending.Enqueue(new Job(file, bytes, onComplete, world.Log, done));
             if (_running) return;
             _running = true;
         }
@@ -75,6 +78,10 @@ internal static class XPlayerPrefsWriter
         {
             // Nothing on this thread may end the process: a failed write leaves the old file and is only logged.
             try { job.Log.Error(e.Message); } catch { }
+        }
+        finally
+        {
+            job.Done.TrySetResult();
         }
     }
 }
