@@ -82,15 +82,24 @@ public sealed class Physics2D
     /// <summary>Step 8: begins and ends of overlaps between live colliders, at least one of them a trigger.</summary>
     internal void UpdateContacts()
     {
-        var colliders = LiveColliders().ToList();
+        var colliders = LiveColliders().Select(c => (Collider: c, Bounds: c.Bounds)).ToList();
         var now = new HashSet<(Collider2D, Collider2D)>();
         for (var i = 0; i < colliders.Count; i++)
         {
-            for (var j = i + 1; j < colliders.Count; j++)
+            var (a, boundsA) = colliders[i];
+            if (!a.IsTrigger)
             {
-                var a = colliders[i];
-                var b = colliders[j];
-                if ((a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && a.Bounds.Intersects2D(b.Bounds))
+                continue;
+            }
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var (b, boundsB) = colliders[j];
+                // A pair of triggers is looked at once, from its first member.
+                if (j == i || (b.IsTrigger && j < i) || a.Owner == b.Owner)
+                {
+                    continue;
+                }
+                if (boundsA.Intersects2D(boundsB))
                 {
                     now.Add(Key(a, b));
                 }
