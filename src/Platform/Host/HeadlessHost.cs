@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IDisposable
         {
             ContentRoot = contentRoot,
             DataPath = DataPath,
-            Devices = new DeviceBackends(Graphics, Input),
+            Devices = new DeviceBackends(Graphics, Input).Set<IGlyphBackend>(Glyphs),
             Types = types,
             Console = console,
         });
@@ -31,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessGraphics Graphics { get; } = new();
 
     public HeadlessInput Input { get; } = new();
+
+    /// <summary>The glyphs the texts drew, frame by frame.</summary>
+    public HeadlessGlyphs Glyphs { get; } = new();
 
     public string DataPath { get; }
 

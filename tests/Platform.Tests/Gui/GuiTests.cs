@@ -28,8 +28,7 @@ public class GuiTests
     {
         var host = new HeadlessHost(ContentFonts.ContentRoot);
         World.Current = host.World;
-        var glyphs = new HeadlessGlyphs();
-        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var glyphs = host.Glyphs;
         var screen = new GameObject("Log").AddComponent<LogScreen>();
         host.Step();
         return (host, glyphs, screen);

@@ -12,8 +12,7 @@ public class ShowcaseTests
     {
         using var host = new HeadlessHost(ContentFonts.ContentRoot);
         World.Current = host.World;
-        var glyphs = new HeadlessGlyphs();
-        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var glyphs = host.Glyphs;
         host.Boot("Showcase");
         host.Step(2);
 

@@ -137,8 +137,7 @@ public class UiDrawTests
     {
         using var host = new HeadlessHost(ContentFonts.ContentRoot);
         World.Current = host.World;
-        var glyphs = new HeadlessGlyphs();
-        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var glyphs = host.Glyphs;
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var label = new GameObject("Label").AddComponent<Text>();
         label.Transform.SetParent(canvas.Transform, false);
@@ -159,8 +158,7 @@ public class UiDrawTests
     {
         using var host = new HeadlessHost(ContentFonts.ContentRoot);
         World.Current = host.World;
-        var glyphs = new HeadlessGlyphs();
-        host.World.Devices.Set<IGlyphBackend>(glyphs);
+        var glyphs = host.Glyphs;
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var label = new GameObject("Label").AddComponent<FirstTwo>();
         label.Transform.SetParent(canvas.Transform, false);

@@ -11,8 +11,6 @@ public sealed class UiFixture : IDisposable
     {
         Test = new TestWorld(content);
         World.Current = World;
-        Glyphs = new HeadlessGlyphs();
-        World.Devices.Set<IGlyphBackend>(Glyphs);
     }
 
     public TestWorld Test { get; }
@@ -21,7 +19,7 @@ public sealed class UiFixture : IDisposable
 
     public HeadlessHost Host => Test.Host;
 
-    public HeadlessGlyphs Glyphs { get; }
+    public HeadlessGlyphs Glyphs => Host.Glyphs;
 
     public List<string> Events { get; } = [];
 
