@@ -40,8 +40,14 @@ public static class LocContent
         var mapper = new ScriptableLocData();
         foreach (var (logical, fullPath) in MapperEntries(resourcesRoot, files.Keys))
         {
-            mapper.LocMapperTable.Add(
-                logical.ToUpperInvariant(), new LocMapperItem(logical[(logical.LastIndexOf('/') + 1)..], fullPath));
+            string key = logical.ToUpperInvariant();
+            if (mapper.LocMapperTable.ContainsKey(key))
+            {
+                throw new InvalidOperationException(
+                    $"{logical}: another file of the default-language folder has the same path but for the case of its letters");
+            }
+
+            mapper.LocMapperTable.Add(key, new LocMapperItem(logical[(logical.LastIndexOf('/') + 1)..], fullPath));
         }
 
         files["LocDataFileMapper.asset.json"] = AssetWriter.Write(mapper);
