@@ -136,6 +136,16 @@ public sealed class SceneDataTests : IDisposable
     }
 
     [Fact]
+    public void Templates_that_refer_to_each_other_in_a_ring_load_as_nothing()
+    {
+        t.Content.Write("resources/ring/A.prefab.json", """{ "name": "A", "components": [ { "$type": "Holder", "template": "ring/B" } ] }""");
+        t.Content.Write("resources/ring/B.prefab.json", """{ "name": "B", "components": [ { "$type": "Holder", "template": "ring/A" } ] }""");
+
+        Assert.Null(t.World.Resources.Load<GameObject>("ring/A"));
+        Assert.Contains(t.Errors, e => e.Contains("resources/ring/A.prefab.json: refers to itself"));
+    }
+
+    [Fact]
     public void A_box_collider_without_a_size_takes_its_sprite_bounds()
     {
         var roots = Read("""

@@ -53,6 +53,7 @@ public sealed class Resources
 {
     private readonly World world;
     private readonly Dictionary<(string, Type), object> cache = [];
+    private readonly HashSet<(string, Type)> loading = [];
 
     internal Resources(World world) => this.world = world;
 
@@ -128,6 +129,11 @@ public sealed class Resources
         {
             return cached;
         }
+        if (!loading.Add(key))
+        {
+            world.Log.Error($"{file.DisplayName}: refers to itself through its own references");
+            return null;
+        }
         object? loaded = null;
         try
         {
@@ -136,6 +142,10 @@ public sealed class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Error($"{file.DisplayName}: could not be read: {e.Message}");
+        }
+        finally
+        {
+            loading.Remove(key);
         }
         if (loaded is EngineObject named && named.Name.Length == 0)
         {
