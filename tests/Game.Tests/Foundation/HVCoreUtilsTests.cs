@@ -97,6 +97,24 @@ public sealed class HVCoreUtilsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void In_the_editor_an_alert_is_only_a_warning()
+    {
+        var world = new StoreTestWorld();
+        try
+        {
+            world.World.PlatformInfo.Platform = RuntimePlatform.LinuxEditor;
+            HVCoreUtils.ShowAlertDialog("网络错误", "稍后重试");
+            Assert.Equal(["[网络错误]稍后重试"], world.Warnings);
+            Assert.Empty(world.World.Dialogs.Open);
+            Assert.Empty(world.World.JavaBridge.Calls);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]

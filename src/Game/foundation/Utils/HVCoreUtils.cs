@@ -16,6 +16,11 @@ public static partial class HVCoreUtils
 
     public static void ShowAlertDialog(string title, string desc)
     {
+        if (SdkWorld.Current.PlatformInfo.Platform is RuntimePlatform.LinuxEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor)
+        {
+            SdkWorld.Current.Log.Warning(string.Format("[{0}]{1}", title, desc));
+            return;
+        }
         try
         {
             Proxy().CallStatic("showAlertDialog", CurrentActivity(), title, desc);
