@@ -35,7 +35,7 @@ public class CRC32
         return Crc32Result;
     }
 
-    public int ComputeCrc32(int W, byte B) => unchecked((int)ComputeCrc32((uint)W, B));
+    public int ComputeCrc32(int register, byte b) => unchecked((int)ComputeCrc32((uint)register, b));
 
     internal static uint ComputeCrc32(uint register, byte b) =>
         crc32Table[(register ^ b) & 0xFF] ^ (register >> 8);
