@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Brontel.Platform.Tests.UI;
+
+public class UiLayoutTests
+{
+    [Fact]
+    public void A_vertical_list_stacks_its_active_rows_from_the_top_and_its_height_follows_them()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var list = ui.Add<VerticalLayoutGroup>("List", canvas, 0, 0, 300, 10);
+        list.Spacing = 5;
+        list.Padding = (10, 10, 8, 2);
+        list.ChildControlWidth = true;
+        var rect = (RectTransform)list.Transform;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0, 200);
+        list.GameObject.AddComponent<ContentSizeFitter>();
+        var rows = Enumerable.Range(1, 4).Select(i => ui.Add<Image>("Row" + i, list, 0, 0, 50, 40)).ToList();
+        rows[2].GameObject.SetActive(false);
+        ui.Host.Step();
+
+        // Top at 200: rows of 40 with 5 between them, after 8 of padding.
+        Assert.Equal([172f, 127f, 82f], rows.Where(r => r.GameObject.ActiveSelf).Select(r => MathF.Round(r.Transform.Position.Y / ScaleOf(canvas), 2)));
+        Assert.All(rows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal(280, r.RectTransform.Size.X));
+        Assert.Equal(8 + 3 * 40 + 2 * 5 + 2, rect.Size.Y);
+
+        rows[2].GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal(8 + 4 * 40 + 3 * 5 + 2, rect.Size.Y);
+        Assert.Equal(37f, rows[3].Transform.Position.Y / ScaleOf(canvas), 3);
+    }
+
+    private static float ScaleOf(Canvas canvas) => canvas.Transform.LocalScale.Y;
+}
