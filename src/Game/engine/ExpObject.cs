@@ -136,8 +136,10 @@ public class ExpObject
         throw new NovelException("「" + text + "」は数値ではありません");
     }
 
-    // Seven significant digits, as the engine always printed single-precision numbers.
-    private static string Print(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    // Seven significant digits, as the engine always printed single-precision numbers. A negative zero (0*-3)
+    // prints as 0, so that a later "==0" still holds.
+    private static string Print(float value) =>
+        (value == 0 ? 0f : value).ToString("G7", CultureInfo.InvariantCulture);
 
     private static string Bool(bool value) => value ? "true" : "false";
 }

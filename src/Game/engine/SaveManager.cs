@@ -52,6 +52,7 @@ public partial class SaveManager
             if (record != null)
             {
                 record.globalVar ??= new Dictionary<string, string>();
+                DropNullValues(record.globalVar);
                 return record;
             }
         }
@@ -62,6 +63,16 @@ public partial class SaveManager
         }
         EngineLink.Warning(GlobalPath + " is damaged and is read as empty");
         return new SaveGlobalObject();
+    }
+
+    // A value written as null is no text; the entry is reported and dropped, the others are kept.
+    private void DropNullValues(Dictionary<string, string> globalVar)
+    {
+        foreach (var key in globalVar.Where(entry => entry.Value == null).Select(entry => entry.Key).ToList())
+        {
+            EngineLink.Warning(GlobalPath + " holds no text for \"" + key + "\"; the entry is dropped");
+            globalVar.Remove(key);
+        }
     }
 
     /// <summary>Writes through a temporary file and a rename, so a crash never leaves half a file.</summary>

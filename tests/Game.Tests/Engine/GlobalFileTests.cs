@@ -44,6 +44,7 @@ public class GlobalFileTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("{\"globalVar\":null}")]
+    [InlineData("{\"globalVar\":{\"lost\":null}}")]
     public void A_damaged_global_file_is_reported_and_read_as_empty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingPath)!);

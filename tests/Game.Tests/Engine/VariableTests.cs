@@ -94,6 +94,8 @@ public class VariableTests : IDisposable
             ("2>=3", "false"),
             ("100000000*10", "1E+09"),
             ("1>2>3", "false"),
+            ("0*-3", "0"),
+            ("0/-5", "0"),
         };
         var data = new TheoryData<string, string, string>();
         foreach (var culture in new[] { "en-US", "de-DE" })
