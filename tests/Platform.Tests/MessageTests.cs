@@ -11,6 +11,8 @@ public sealed class MessageTests : IDisposable
     [InlineData("show", "x", "A.show(x) B.show()")]
     [InlineData("count", 3, "A.count(3)")]
     [InlineData("count", "three", "A.count()")]
+    [InlineData("count", 2.0, "A.count(2)")]
+    [InlineData("scale", 2, "A.scale(2.5)")]
     [InlineData("hidden", null, "B.hidden()")]
     [InlineData("finishAnimation", null, "Base.finishAnimation() B.show()")]
     public void A_message_runs_on_every_component_with_a_fitting_method(string method, object? arg, string expected)
@@ -62,6 +64,8 @@ public class ReceiverA : Behaviour
     public void count(int n) => Log.Add($"A.count({n})");
 
     public void count() => Log.Add("A.count()");
+
+    public void scale(float f) => Log.Add(FormattableString.Invariant($"A.scale({f + 0.5f})"));
 
     public virtual void finishAnimation() => Log.Add("Base.finishAnimation()");
 }

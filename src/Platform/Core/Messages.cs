@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Brontel.Platform;
@@ -42,7 +43,7 @@ internal static class Messages
                 continue;
             }
             found = true;
-            var args = info.GetParameters().Length == 0 ? [] : new[] { arg };
+            var args = ArgumentsFor(info, arg);
             go.World.Guard(component, method, () => info.Invoke(component, args));
         }
         return found;
@@ -83,10 +84,26 @@ internal static class Messages
         return withoutParameters;
     }
 
+    /// <summary>The argument list for a found method; a number is converted to the parameter's number type.</summary>
+    public static object?[] ArgumentsFor(MethodInfo method, object? arg)
+    {
+        var ps = method.GetParameters();
+        if (ps.Length == 0)
+        {
+            return [];
+        }
+        var type = ps[0].ParameterType;
+        return [arg is not null && !type.IsInstanceOfType(arg) && IsNumber(type) ? Convert.ChangeType(arg, type, CultureInfo.InvariantCulture) : arg];
+    }
+
+    // A 0.1 written for a float parameter still reaches it.
     private static bool Fits(Type parameter, object? arg) =>
         arg is null
             ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null
-            : parameter.IsInstanceOfType(arg);
+            : parameter.IsInstanceOfType(arg) || (IsNumber(parameter) && IsNumber(arg.GetType()));
+
+    private static bool IsNumber(Type t) =>
+        t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double) || t == typeof(short) || t == typeof(byte);
 
     private static MethodInfo[] CollectCandidates(Type type, string name)
     {

@@ -124,7 +124,7 @@ public sealed partial class RoutineScheduler
             return new Coroutine(owner, method) { IsDone = true };
         }
         IEnumerator? routine = null;
-        var args = info.GetParameters().Length == 0 ? [] : new[] { arg };
+        var args = Messages.ArgumentsFor(info, arg);
         world.Guard(owner, method, () => routine = (IEnumerator?)info.Invoke(owner, args));
         return routine is null ? new Coroutine(owner, method) { IsDone = true } : Start(owner, routine, method);
     }
