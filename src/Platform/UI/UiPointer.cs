@@ -26,7 +26,8 @@ public sealed class UiPointer
 
     internal void Process(InputState input)
     {
-        if (!ui.EventsEnabled)
+        // A modal above the UI (an alert dialog) took the pointer first; nothing under it hears the press.
+        if (!ui.EventsEnabled || input.PointerConsumed)
         {
             // Switching the UI off forgets the press: a release after switching back on clicks nothing.
             press = null;

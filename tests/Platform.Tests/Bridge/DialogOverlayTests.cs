@@ -72,4 +72,27 @@ public sealed class DialogOverlayTests : IDisposable
         t.Host.Tap(Centre(Layout().Message));
         Assert.Contains("Behind.OnMouseDown", t.Calls);
     }
+
+    [Fact]
+    public void Buttons_behind_an_open_dialog_are_not_clicked()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var image = new GameObject("Under");
+        var rect = image.AddComponent<RectTransform>();
+        rect.SetParent(canvas.Transform, false);
+        rect.SizeDelta = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        image.AddComponent<Image>();
+        int clicks = 0;
+        image.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        t.Step();
+
+        t.World.Dialogs.Show("t", "m");
+        t.Step();
+        t.Host.Tap(Centre(Layout().Message));
+        Assert.Equal(0, clicks);
+
+        t.Host.Tap(Centre(Layout().Ok));
+        t.Host.Tap(Centre(Layout().Message));
+        Assert.Equal(1, clicks);
+    }
 }
