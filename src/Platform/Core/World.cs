@@ -143,7 +143,8 @@ public sealed partial class World : IDisposable
     /// One frame:
     /// 1. poll input; 2. advance time; 3. starts; 4. pointer events (UI systems first, then 2D colliders);
     /// 5. updates; 6. due routines; 7. tweens (systems); late updates; 8. trigger contacts; 9. main-thread queue;
-    /// 10. render (sprites, canvases, OnGUI), then end-of-frame routines, the scene load asked for, deferred destroys.
+    /// 10. render (sprites, canvases, OnGUI), then end-of-frame routines, the scene load asked for (the scene left
+    /// goes whole, objects destroyed this frame included), then the other deferred destroys.
     /// Every callback runs in its own catch; nothing stops the loop.
     /// </summary>
     public void Tick(float dt)
