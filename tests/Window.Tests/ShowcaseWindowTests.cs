@@ -10,16 +10,23 @@ public sealed class ShowcaseWindowTests
     static readonly (int, int, int) CheckMark = (0x2E, 0x9E, 0x5B);
     static readonly (int, int, int) TitleInk = (0xFF, 0xE9, 0xA8);
 
+    static readonly (int, int, int) OpenListItem = (83, 109, 150);
+
     [Theory]
-    [InlineData("showcase-still", false)]
-    [InlineData("showcase-tapped", true)]
-    public void The_widgets_are_drawn_where_they_belong_and_taps_change_them(string name, bool tap)
+    [InlineData("showcase-still", false, false)]
+    [InlineData("showcase-tapped", true, false)]
+    [InlineData("showcase-dropdown", false, true)]
+    public void The_widgets_are_drawn_where_they_belong_and_taps_change_them(string name, bool tap, bool openList)
     {
         var args = new List<string> { "--scene", "Showcase", "--frames", "100", "--size", "1136x640" };
         if (tap)
         {
             // The button, three quarters along the slider, the sound toggle.
             args.AddRange(["--tap", "-400,150@20", "--tap", "-220,70@40", "--tap", "-480,-225@60"]);
+        }
+        if (openList)
+        {
+            args.AddRange(["--tap", "300,-175@20"]);
         }
         var run = AppRun.Run(name, [.. args]);
 
@@ -31,6 +38,8 @@ public sealed class ShowcaseWindowTests
         Assert.Equal(tap, Near(shot.AtDesign(-260, 70), SliderFill));
         // The check mark shows until the toggle is tapped off.
         Assert.Equal(!tap, Near(shot.AtDesign(-480, -225), CheckMark));
+        // The drop-down's list opens below it with one item per option.
+        Assert.Equal(openList, Near(shot.AtDesign(440, -222), OpenListItem, 30));
         // The Japanese title is drawn in its colour across the top band.
         int titlePixels = 0;
         for (int x = -540; x < 540; x++)
