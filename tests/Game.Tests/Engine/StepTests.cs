@@ -71,16 +71,24 @@ public class StepTests : IDisposable
             runner.Errors);
     }
 
-    [Fact]
-    public void A_hundred_thousand_continuing_commands_run_without_deepening_the_stack()
+    private const string Count = "[calc exp='save.n={save.n|0}+1']";
+
+    // Each row reaches the next step another way: straight on, through a macro call and its return, through a
+    // call and a return.
+    [Theory]
+    [InlineData("", Count)]
+    [InlineData("[macro name=inc]\n" + Count + "\n[endmacro]\n", "[inc]")]
+    [InlineData("[jump target=go]\n*sub\n" + Count + "\n[return]\n*go\n", "[call target=sub]")]
+    public void A_hundred_thousand_continuing_commands_run_without_deepening_the_stack(string prelude, string command)
     {
-        var script = new StringBuilder();
+        var script = new StringBuilder(prelude);
         for (int i = 0; i < 100_000; i++)
-            script.Append("[calc exp='save.n={save.n|0}+1']\n");
+            script.Append(command).Append('\n');
         script.Append("[s]");
         runner.Script("main", script.ToString()).Start("main");
         Assert.Equal("100000", runner.Var("save.n"));
-        Assert.Equal(100_000, runner.Index);
+        Assert.Empty(runner.Errors);
+        Assert.IsType<SComponent>(runner.Game.getComponent(runner.Index));
     }
 
     [Fact]
