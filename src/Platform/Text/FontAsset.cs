@@ -56,7 +56,16 @@ public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
 
     static IReadOnlyList<string> IResourceKind<FontAsset>.Extensions { get; } = [".ttf", ".otf"];
 
-    static FontAsset? IResourceKind<FontAsset>.Load(ResourceFile file) => FontLibrary.For(file.World).Load(file.Path);
+    static FontAsset? IResourceKind<FontAsset>.Load(ResourceFile file)
+    {
+        var library = FontLibrary.For(file.World);
+        var font = library.Load(file.Path);
+        if (font is null && library.ErrorOf(file.Path) is { } error)
+        {
+            file.World.Log.Error(error);
+        }
+        return font;
+    }
 }
 
 /// <summary>A glyph of a font chain: the face index (-1 for the missing-glyph box of the primary face) and glyph index.</summary>

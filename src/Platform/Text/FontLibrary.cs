@@ -16,6 +16,7 @@ public sealed class FontLibrary
     private readonly Dictionary<string, TrueTypeFont?> faces = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontAsset?> fonts = new(StringComparer.Ordinal);
     private readonly IReadOnlyList<string> fallbackPaths;
+    private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
     private FontAsset? defaultFont;
 
     /// <param name="readFile">Reads a file under the resource root by its relative path with extension; null when missing.</param>
@@ -54,6 +55,15 @@ public sealed class FontLibrary
             .Select(line => line.Trim().TrimStart('\uFEFF'))
             .Where(line => line.Length > 0 && !line.StartsWith('#'))
             .ToArray();
+    }
+
+    /// <summary>Why a font file that exists could not be read; null when it could, or was never tried.</summary>
+    public string? ErrorOf(string path)
+    {
+        lock (faces)
+        {
+            return errors.GetValueOrDefault(path);
+        }
     }
 
     /// <summary>The chain of the fallback fonts alone; null when none of them can be read.</summary>
@@ -108,7 +118,14 @@ public sealed class FontLibrary
             var bytes = readFile(path + extension);
             if (bytes != null)
             {
-                face = new TrueTypeFont(bytes, path);
+                try
+                {
+                    face = new TrueTypeFont(bytes, path);
+                }
+                catch (InvalidDataException e)
+                {
+                    errors[path] = e.Message;
+                }
                 break;
             }
         }

@@ -32,58 +32,66 @@ public sealed class TrueTypeFont
 
     public TrueTypeFont(byte[] data, string name, int faceIndex = 0)
     {
-        this.data = data ?? throw new ArgumentNullException(nameof(data));
-        Name = name;
-        FaceIndex = faceIndex;
-        int offset = FaceOffset(data, faceIndex, name);
-        var tables = ReadTableDirectory(offset, name);
-
-        int head = Require(tables, "head", name);
-        UnitsPerEm = U16(head + 18);
-        longLoca = S16(head + 50) != 0;
-        if (UnitsPerEm == 0)
+        try
         {
-            throw new InvalidDataException($"{name}: head table gives 0 units per em");
-        }
+            this.data = data ?? throw new ArgumentNullException(nameof(data));
+            Name = name;
+            FaceIndex = faceIndex;
+            int offset = FaceOffset(data, faceIndex, name);
+            var tables = ReadTableDirectory(offset, name);
 
-        int maxp = Require(tables, "maxp", name);
-        GlyphCount = U16(maxp + 4);
-
-        int hhea = Require(tables, "hhea", name);
-        Ascender = S16(hhea + 4);
-        Descender = S16(hhea + 6);
-        LineGap = S16(hhea + 8);
-        int metricCount = U16(hhea + 34);
-
-        int hmtx = Require(tables, "hmtx", name);
-        advances = new ushort[GlyphCount];
-        leftBearings = new short[GlyphCount];
-        ushort lastAdvance = 0;
-        for (int g = 0; g < GlyphCount; g++)
-        {
-            if (g < metricCount)
+            int head = Require(tables, "head", name);
+            UnitsPerEm = U16(head + 18);
+            longLoca = S16(head + 50) != 0;
+            if (UnitsPerEm == 0)
             {
-                lastAdvance = U16(hmtx + g * 4);
-                leftBearings[g] = S16(hmtx + g * 4 + 2);
+                throw new InvalidDataException($"{name}: head table gives 0 units per em");
             }
-            else
+
+            int maxp = Require(tables, "maxp", name);
+            GlyphCount = U16(maxp + 4);
+
+            int hhea = Require(tables, "hhea", name);
+            Ascender = S16(hhea + 4);
+            Descender = S16(hhea + 6);
+            LineGap = S16(hhea + 8);
+            int metricCount = U16(hhea + 34);
+
+            int hmtx = Require(tables, "hmtx", name);
+            advances = new ushort[GlyphCount];
+            leftBearings = new short[GlyphCount];
+            ushort lastAdvance = 0;
+            for (int g = 0; g < GlyphCount; g++)
             {
-                leftBearings[g] = S16(hmtx + metricCount * 4 + (g - metricCount) * 2);
+                if (g < metricCount)
+                {
+                    lastAdvance = U16(hmtx + g * 4);
+                    leftBearings[g] = S16(hmtx + g * 4 + 2);
+                }
+                else
+                {
+                    leftBearings[g] = S16(hmtx + metricCount * 4 + (g - metricCount) * 2);
+                }
+                advances[g] = lastAdvance;
             }
-            advances[g] = lastAdvance;
-        }
 
-        glyfOffset = tables.TryGetValue("glyf", out int glyf) ? glyf : -1;
-        locaOffset = tables.TryGetValue("loca", out int loca) ? loca : -1;
-        if (locaOffset < 0)
-        {
-            glyfOffset = -1;
-        }
+            glyfOffset = tables.TryGetValue("glyf", out int glyf) ? glyf : -1;
+            locaOffset = tables.TryGetValue("loca", out int loca) ? loca : -1;
+            if (locaOffset < 0)
+            {
+                glyfOffset = -1;
+            }
 
-        ReadCmap(Require(tables, "cmap", name), name);
-        if (tables.TryGetValue("kern", out int kern))
+            ReadCmap(Require(tables, "cmap", name), name);
+            if (tables.TryGetValue("kern", out int kern))
+            {
+                ReadKern(kern);
+            }
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
         {
-            ReadKern(kern);
+            // Offsets that point outside the file: a damaged or truncated font.
+            throw new InvalidDataException($"{name}: damaged font file ({e.Message})", e);
         }
     }
 

@@ -68,4 +68,13 @@ public class FontLibraryTests
     {
         Assert.Equal(["Font/A", "Font/B"], FontLibrary.ParseFallbackList("\uFEFFFont/A\r\n\n# note\n  Font/B  \n"));
     }
+
+    [Fact]
+    public void A_damaged_font_resource_loads_nothing_and_says_why()
+    {
+        using var t = new TestWorld(c => c.Write("resources/Font/Bad.ttf", "\0\u0001\0\0 not really a font"u8.ToArray()));
+
+        Assert.Null(t.World.Resources.Load<FontAsset>("Font/Bad"));
+        Assert.Contains(t.Errors, e => e.StartsWith("Font/Bad", StringComparison.Ordinal));
+    }
 }

@@ -88,6 +88,7 @@ public class TrueTypeFontTests
         { "too short", new byte[] { 0, 1, 0 } },
         { "not a font", "PK\u0003\u0004 not a font file at all"u8.ToArray() },
         { "table past the end", Truncated() },
+        { "character map past the end", MapPointingOutside() },
     };
 
     [Theory]
@@ -121,6 +122,23 @@ public class TrueTypeFontTests
         {
             Assert.InRange(face.AdvanceWidth(face.GlyphIndex(c)), face.UnitsPerEm / 4, face.UnitsPerEm * 8 / 10);
         }
+    }
+
+    /// <summary>A file whose character map says its subtable starts far beyond the end.</summary>
+    private static byte[] MapPointingOutside()
+    {
+        var bytes = Sample().Build();
+        int count = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(4));
+        for (int i = 0; i < count; i++)
+        {
+            int entry = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(bytes, entry, 4) == "cmap")
+            {
+                int cmap = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(entry + 8));
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(cmap + 8), 0x00FFFFFF);
+            }
+        }
+        return bytes;
     }
 
     private static byte[] Truncated()
