@@ -58,10 +58,10 @@ public partial class SaveManager
         }
         catch (JsonException failure)
         {
-            EngineLink.Warning(GlobalPath + " is damaged and is read as empty: " + failure.Message);
+            EngineLink.Warning("「" + GlobalPath + "」が壊れているため、空として読み込みます: " + failure.Message);
             return new SaveGlobalObject();
         }
-        EngineLink.Warning(GlobalPath + " is damaged and is read as empty");
+        EngineLink.Warning("「" + GlobalPath + "」が壊れているため、空として読み込みます");
         return new SaveGlobalObject();
     }
 
@@ -70,7 +70,7 @@ public partial class SaveManager
     {
         foreach (var key in globalVar.Where(entry => entry.Value == null).Select(entry => entry.Key).ToList())
         {
-            EngineLink.Warning(GlobalPath + " holds no text for \"" + key + "\"; the entry is dropped");
+            EngineLink.Warning("「" + GlobalPath + "」の「" + key + "」に値がないため、この項目を読み捨てます");
             globalVar.Remove(key);
         }
     }

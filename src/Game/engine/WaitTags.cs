@@ -30,7 +30,7 @@ public class WaitComponent : AbstractComponent
         var time = float.TryParse(P("time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
             ? seconds
             : throw new NovelException("「" + P("time") + "」は数値ではありません");
-        var scene = gameManager.scene ?? throw new NovelException("[wait] needs the scene driver of a running story");
+        var scene = gameManager.scene ?? throw new NovelException("[wait]を使うには、ストーリーを実行中のシーンが必要です");
         scene.wait(time);
     }
 }
