@@ -26,13 +26,11 @@ public class Canvas : Behaviour
 
     public RectTransform RectTransform => UiObjects.Rect(GameObject);
 
-    /// <summary>Canvas units per world unit: the inverse of the canvas object's world scale.</summary>
-    public float ScaleFactor => 1f;
-
     protected override void Awake()
     {
         UiObjects.Created(GameObject);
-        UiSystem.For(World);
+        // Placed at once, so objects parented to it keeping their world position land where they should.
+        UiSystem.For(World).Place(this);
     }
 
     protected override void OnEnable()

@@ -156,22 +156,29 @@ public class RectTransform : Transform
     /// </summary>
     private void Relayout(Action change)
     {
+        // A rectangle still waiting for its data's anchored position takes it later; the others keep theirs.
+        bool keepOwn = !HasDataPosition;
         var anchored = AnchoredPosition;
         var children = new List<(RectTransform Child, Vector2 Anchored)>();
         for (int i = 0; i < ChildCount; i++)
         {
-            if (GetChild(i) is RectTransform child)
+            if (GetChild(i) is RectTransform { HasDataPosition: false } child)
             {
                 children.Add((child, child.AnchoredPosition));
             }
         }
         change();
-        AnchoredPosition = anchored;
+        if (keepOwn)
+        {
+            AnchoredPosition = anchored;
+        }
         foreach (var (child, childAnchored) in children)
         {
             child.AnchoredPosition = childAnchored;
         }
     }
+
+    private bool HasDataPosition => !float.IsNaN(anchoredPosition.X);
 
     internal override void CopyLocalFrom(Transform source)
     {

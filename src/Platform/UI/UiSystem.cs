@@ -146,7 +146,7 @@ public sealed class UiSystem
         : new Rect(0, 0, Screen.DesignWidth, Screen.DesignHeight);
 
     /// <summary>A root canvas sits on the main camera and maps its design pixels onto the camera's view in world units.</summary>
-    private void Place(Canvas canvas)
+    internal void Place(Canvas canvas)
     {
         canvas.FitToScreen();
         var camera = world.MainCamera;

@@ -29,7 +29,8 @@ public class RectTransformTests
         child.AnchoredPosition = anchored;
 
         var corners = child.GetWorldCorners().Select(c => parent.InverseTransformPoint(c)).ToArray();
-        var actual = new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        static float R(float v) => MathF.Round(v, 3);
+        var actual = new Rect(R(corners[0].X), R(corners[0].Y), R(corners[2].X - corners[0].X), R(corners[2].Y - corners[0].Y));
         Assert.Equal(expected, actual);
         Assert.Equal(anchored, child.AnchoredPosition);
     }
@@ -69,5 +70,22 @@ public class RectTransformTests
         var badge = (RectTransform)host.World.Find("Canvas/Badge")!.Transform;
         Assert.Equal(new Vector2(20, -10), badge.AnchoredPosition);
         Assert.Equal(new Rect(20, 600, 50, 30), host.Graphics.LastFrame.Single().Quad.Bounds);
+    }
+
+    [Fact]
+    public void An_object_parented_to_a_new_canvas_keeping_its_world_position_lands_in_canvas_pixels()
+    {
+        using var ui = new UiFixture();
+        World.Current = ui.World;
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(1, 0, -10);
+        var canvas = ui.Canvas();
+        var label = new GameObject("Label");
+        label.Transform.Position = new Vector3(1, 0.5f, 0);
+
+        label.Transform.SetParent(canvas.Transform, worldPositionStays: true);
+
+        // 100 pixels to the world unit, the canvas centred on the camera.
+        Assert.Equal(new Vector3(0, 50, 0), label.Transform.LocalPosition);
     }
 }
