@@ -120,6 +120,34 @@ public sealed class GameEventMgrTests : IDisposable
         Assert.Equal(["remover", "after:196613:0", "added:196613:0"], _calls);
     }
 
+    [Fact]
+    public void A_last_callback_that_adds_one_and_then_removes_itself_ends_the_send_there()
+    {
+        var added = Make("added");
+        OnEvent? last = null;
+        last = (key, _) =>
+        {
+            _calls.Add("last");
+            _bus.Subscribe(5, added);
+            _bus.Unsubscribe(5, last!);
+        };
+        _bus.Subscribe(5, Make("first"));
+        _bus.Subscribe(5, last);
+
+        _bus.Send(5);
+        _bus.Send(5);
+
+        Assert.Equal(["first:196613:0", "last", "first:196613:0", "added:196613:0"], _calls);
+    }
+
+    [Fact]
+    public void Subscribing_without_a_callback_is_refused_with_a_warning()
+    {
+        Assert.False(_bus.Subscribe(TGlobalEvents.UI_LOCALIZE, null!, Layer.UI_EVT));
+        Assert.Single(_world.Warnings);
+        Assert.False(_bus.Send(TGlobalEvents.UI_LOCALIZE, Layer.UI_EVT));
+    }
+
     [Theory]
     [InlineData(65536, true)]
     [InlineData(65537, false)]

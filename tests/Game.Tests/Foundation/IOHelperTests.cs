@@ -128,6 +128,12 @@ public sealed class IOHelperTests : IDisposable
         Assert.Throws<FormatException>(() => IOHelper.GetData<Record>(Path.Combine(_dir, "bad.sav")));
         File.WriteAllText(Path.Combine(_dir, "null.sav"), IOHelper.RijndaelEncrypt("null", Key));
         Assert.Throws<InvalidDataException>(() => IOHelper.GetData<Record>(Path.Combine(_dir, "null.sav")));
+
+        // Writers make no folder: the caller creates it first.
+        string absent = Path.Combine(_dir, "absent");
+        Assert.Throws<DirectoryNotFoundException>(() => IOHelper.CreateFile(Path.Combine(absent, "note.txt"), "x"));
+        Assert.Throws<DirectoryNotFoundException>(() => IOHelper.SetData(Path.Combine(absent, "Data.sav"), new Record()));
+        Assert.False(Directory.Exists(absent));
     }
 
     [Fact]

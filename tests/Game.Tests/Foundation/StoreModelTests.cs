@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using Brontel.Platform;
 using com.quenby.halvarn;
 
 namespace Brontel.Game.Tests.Foundation;
@@ -44,33 +45,35 @@ public sealed class StoreModelTests : IDisposable
         return copy;
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles()
+    // A refused header or checksum is a warning; a length that cannot be a length and a payload that is not
+    // a store object are read failures, logged as errors.
+    public static TheoryData<string, byte[], LogLevel> DamagedFiles()
     {
         var good = StoreFileTests.GoldenFile();
-        return new TheoryData<string, byte[]>
+        return new TheoryData<string, byte[], LogLevel>
         {
-            { "wrong first tag", Patched(good, f => f[3] = (byte)'F') },
-            { "wrong second tag", Patched(good, f => f[4] = (byte)'d') },
-            { "flipped payload byte", Patched(good, f => f[40] ^= 0x01) },
-            { "flipped checksum byte", Patched(good, f => f[9] ^= 0x80) },
-            { "short file", good[..15] },
-            { "empty file", [] },
-            { "length past the end", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), f.Length - 15)) },
-            { "huge length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), int.MaxValue)) },
-            { "negative length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -1)) },
-            { "payload cut short", good[..^10] },
-            { "JSON array", FileOf("[1,2,3]") },
-            { "JSON number", FileOf("42") },
-            { "JSON null", FileOf("null") },
-            { "JSON syntax error", FileOf("{\"intPool\":{") },
-            { "pool of the wrong shape", FileOf("{\"intPool\":[1]}") },
-            { "header without payload", FileOf("") },
+            { "wrong first tag", Patched(good, f => f[3] = (byte)'F'), LogLevel.Warning },
+            { "wrong second tag", Patched(good, f => f[4] = (byte)'d'), LogLevel.Warning },
+            { "flipped payload byte", Patched(good, f => f[40] ^= 0x01), LogLevel.Warning },
+            { "flipped checksum byte", Patched(good, f => f[9] ^= 0x80), LogLevel.Warning },
+            { "short file", good[..15], LogLevel.Warning },
+            { "empty file", [], LogLevel.Warning },
+            { "length past the end", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), f.Length - 15)), LogLevel.Warning },
+            { "huge length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), int.MaxValue)), LogLevel.Warning },
+            { "negative length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -1)), LogLevel.Error },
+            { "payload cut short", good[..^10], LogLevel.Warning },
+            { "JSON array", FileOf("[1,2,3]"), LogLevel.Error },
+            { "JSON number", FileOf("42"), LogLevel.Error },
+            { "JSON null", FileOf("null"), LogLevel.Error },
+            { "JSON syntax error", FileOf("{\"intPool\":{"), LogLevel.Error },
+            { "pool of the wrong shape", FileOf("{\"intPool\":[1]}"), LogLevel.Error },
+            { "header without payload", FileOf(""), LogLevel.Error },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_logged_and_read_as_an_empty_store(string why, byte[] file)
+    public void A_damaged_file_is_logged_and_read_as_an_empty_store(string why, byte[] file, LogLevel level)
     {
         File.WriteAllBytes(FilePath, file);
 
@@ -80,7 +83,7 @@ public sealed class StoreModelTests : IDisposable
         Assert.False(model.HasKey("app_start_times"), why);
         Assert.Equal(0, model.intPool.Count + model.strPool.Count + model.floatPool.Count
             + model.boolPool.Count + model.vector2Pool.Count + model.vector3Pool.Count);
-        Assert.Single(_world.Lines);
+        Assert.Equal(level, Assert.Single(_world.Lines).Level);
     }
 
     [Fact]

@@ -19,6 +19,11 @@ public class GameEventMgr : Singleton<GameEventMgr>
     public bool Subscribe<T>(T key, OnEvent fun, TEventLayer.LayerEnum layer = TEventLayer.LayerEnum.GAMEPLAY_EVT)
     {
         if (!TryGetId(key, out int id)) return false;
+        if (fun == null)
+        {
+            SdkWorld.Current.Log.Warning($"The event {KeyText(key)} was subscribed without a callback.");
+            return false;
+        }
         int k = KeyOf(layer, id);
         if (!mAllListenerMap.TryGetValue(k, out var wrap))
         {
@@ -131,8 +136,9 @@ public class GameEventMgr : Singleton<GameEventMgr>
     }
 
     /// <summary>
-    /// An ordered list without duplicates that may change while it is being fired: a removed node keeps its
-    /// link to the node after it, so a dispatch standing on it walks on to the next live callback.
+    /// An ordered list without duplicates that may change while it is being fired: after a callback the
+    /// dispatch goes on with the node that now follows it, or, when the callback removed its own node, with
+    /// the node that followed it before the call; removed nodes keep their forward link and are skipped.
     /// </summary>
     private sealed class CallbackList
     {
@@ -171,8 +177,9 @@ public class GameEventMgr : Singleton<GameEventMgr>
             var node = _first;
             while (node != null)
             {
+                var noted = node.Next;
                 node.Callback(key, param);
-                node = node.Next;
+                node = node.Removed ? noted : node.Next;
                 while (node is { Removed: true }) node = node.Next;
             }
         }

@@ -20,7 +20,10 @@ internal static class XPlayerPrefsFile
         return file;
     }
 
-    /// <summary>Checks the header and returns the payload, or null with the reason the file was refused.</summary>
+    /// <summary>
+    /// Checks the header and returns the payload, or null with the reason the file was refused. A negative
+    /// length is no length at all and fails the read.
+    /// </summary>
     public static byte[]? ReadPayload(byte[] file, out string? rejection)
     {
         rejection = null;
@@ -37,11 +40,7 @@ internal static class XPlayerPrefsFile
         int crc = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8, 4));
         int length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12, 4));
         // The length is checked against the bytes actually present, so a damaged header never sizes an allocation.
-        if (length < 0)
-        {
-            rejection = $"the payload length {length} is negative";
-            return null;
-        }
+        if (length < 0) throw new InvalidDataException($"the payload length {length} is negative");
         if (length > file.Length - HeaderSize)
         {
             rejection = $"the payload length {length} runs past the end of the file ({file.Length - HeaderSize} bytes follow the header)";

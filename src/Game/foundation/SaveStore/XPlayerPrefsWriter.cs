@@ -70,7 +70,7 @@ internal static class XPlayerPrefsWriter
         {
             XPlayerPrefsSaveModel.FWriteLock.PerformUsingWriteLock(() =>
             {
-                AtomicFile.WriteAllBytes(job.File, job.Bytes);
+                AtomicFile.WriteAllBytes(job.File, job.Bytes, createFolder: true);
                 job.OnComplete?.Invoke();
             });
         }

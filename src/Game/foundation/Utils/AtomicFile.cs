@@ -3,11 +3,12 @@ namespace com.quenby.halvarn;
 /// <summary>Replaces a file through a temporary file in the same folder, so a reader sees the old or the new bytes.</summary>
 internal static class AtomicFile
 {
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <param name="createFolder">Make a missing folder first; otherwise a missing folder fails the write.</param>
+    public static void WriteAllBytes(string path, byte[] bytes, bool createFolder)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (createFolder && !string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string temp = full + ".tmp";
         try
         {

@@ -45,8 +45,9 @@ public static class IOHelper
         if (!Directory.Exists(fileName)) Directory.CreateDirectory(fileName);
     }
 
+    /// <summary>The folder must exist: its absence is the caller's error, like every failure here.</summary>
     public static void CreateFile(string fileName, string content) =>
-        AtomicFile.WriteAllBytes(fileName, Utf8NoBom.GetBytes(content));
+        AtomicFile.WriteAllBytes(fileName, Utf8NoBom.GetBytes(content), createFolder: false);
 
     public static void SetData(string fileName, object pObject)
     {
