@@ -47,6 +47,9 @@ public sealed partial class Log : IDisposable
 
     public string? FilePath { get; }
 
+    /// <summary>While false every line is dropped: nothing is kept, printed, written or announced.</summary>
+    public bool Enabled { get; set; } = true;
+
     public event Action<LogLine>? LineWritten;
 
     public IReadOnlyList<LogLine> Lines
@@ -75,6 +78,11 @@ public sealed partial class Log : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        if (!Enabled)
+        {
+            return;
+        }
+
         var line = new LogLine(level, text ?? "");
         lock (gate)
         {

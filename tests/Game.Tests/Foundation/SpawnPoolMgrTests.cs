@@ -167,10 +167,12 @@ public class HLogTests : IDisposable
     }
 
     [Fact]
-    public void Disabled_logs_write_nothing()
+    public void Disabling_logs_switches_the_engine_logger_off()
     {
         HLog.DisableLogs();
         HLog.E("error");
+        fx.World.Log.Warning("from elsewhere in the game");
+        fx.World.Log.Error("from the engine");
         Assert.Empty(fx.World.Log.Lines);
     }
 }

@@ -7,7 +7,6 @@ namespace MFramework;
 public static class HLog
 {
     private static LogLevel mLogLevel = LogLevel.Normal;
-    private static bool disabled;
 
     public static LogLevel Level
     {
@@ -53,14 +52,16 @@ public static class HLog
         }
     }
 
-    /// <summary>Silences every line of this facade for the rest of the process (there is no editor here).</summary>
-    public static void DisableLogs() => disabled = true;
-
-    internal static void Reset()
+    /// <summary>Switches the engine's logger off for good (there is no editor here to keep it for).</summary>
+    public static void DisableLogs()
     {
-        disabled = false;
-        mLogLevel = LogLevel.Normal;
+        if (World.Current is { } world)
+        {
+            world.Log.Enabled = false;
+        }
     }
 
-    private static Log? Sink() => disabled ? null : World.Current?.Log;
+    internal static void Reset() => mLogLevel = LogLevel.Normal;
+
+    private static Log? Sink() => World.Current?.Log;
 }
