@@ -127,11 +127,11 @@ internal sealed class GuiState
     public bool Contains(Rect local, Vector2 window)
     {
         var r = new Rect(local.X + Offset.X, local.Y + Offset.Y, local.Width, local.Height);
-        if (scrolls.Count > 0 && !Inside(scrolls.Peek().Clip, window))
+        if (scrolls.Count > 0 && !scrolls.Peek().Clip.ContainsWithEdges(window))
         {
             return false;
         }
-        return Inside(r, window);
+        return r.ContainsWithEdges(window);
     }
 
     public void PushScroll(Rect position, Vector2 contentOrigin)
@@ -139,7 +139,7 @@ internal sealed class GuiState
         var clip = new Rect(position.X + Offset.X, position.Y + Offset.Y, position.Width, position.Height);
         if (scrolls.Count > 0)
         {
-            clip = Intersect(scrolls.Peek().Clip, clip);
+            clip = Rect.Intersection(scrolls.Peek().Clip, clip);
         }
         scrolls.Push((clip, Offset + contentOrigin));
     }
@@ -212,15 +212,6 @@ internal sealed class GuiState
         var a = Letterbox.WindowToDesign(window.Min, Placement);
         var b = Letterbox.WindowToDesign(window.Max, Placement);
         return new Rect(a.X, Screen.DesignHeight - b.Y, b.X - a.X, b.Y - a.Y);
-    }
-
-    private static bool Inside(Rect r, Vector2 p) => p.X >= r.XMin && p.X <= r.XMax && p.Y >= r.YMin && p.Y <= r.YMax;
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private sealed class EndStep(GuiState state) : IFrameSystem

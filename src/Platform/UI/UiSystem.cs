@@ -95,7 +95,7 @@ public sealed class UiSystem
             {
                 continue;
             }
-            if (drawn.Clip is { } clip && !Contains(clip, screenPoint))
+            if (drawn.Clip is { } clip && !clip.ContainsWithEdges(screenPoint))
             {
                 continue;
             }
@@ -197,7 +197,7 @@ public sealed class UiSystem
             var a = WorldToScreen(root, corners[0]);
             var b = WorldToScreen(root, corners[2]);
             var own = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-            clip = clip is { } outer ? Intersect(outer, own) : own;
+            clip = clip is { } outer ? Rect.Intersection(outer, own) : own;
         }
         for (int i = 0; i < go.Transform.ChildCount; i++)
         {
@@ -273,15 +273,6 @@ public sealed class UiSystem
 
     private Vector2 ToScreen(Canvas canvas, Transform transform, Vector2 local) =>
         WorldToScreen(canvas, transform.TransformPoint(new Vector3(local, 0f)));
-
-    private static bool Contains(Rect r, Vector2 p) => p.X >= r.XMin && p.X <= r.XMax && p.Y >= r.YMin && p.Y <= r.YMax;
-
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
 
     private sealed class PointerStep(UiSystem ui) : IFrameSystem
     {
