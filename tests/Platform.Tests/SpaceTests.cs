@@ -77,6 +77,46 @@ public sealed class SpaceTests : IDisposable
         Assert.NotNull(other);
     }
 
+    [Fact]
+    public void Of_two_main_cameras_the_first_made_is_main_until_it_is_destroyed()
+    {
+        var first = MainCamera(new Rect(0, 0, 1, 1));
+        var second = MainCamera(new Rect(0, 0, 1, 1));
+        Assert.Same(first, t.World.MainCamera);
+        t.World.Destroy(first.GameObject);
+        Assert.Same(second, t.World.MainCamera);
+        t.Step();
+        Assert.Same(second, t.World.MainCamera);
+    }
+
+    [Theory]
+    // depth and clear flags of a first and a second camera -> which one's colour clears the frame
+    [InlineData(0f, CameraClearFlags.SolidColor, -1f, CameraClearFlags.SolidColor, "second")]
+    [InlineData(0f, CameraClearFlags.SolidColor, 0f, CameraClearFlags.SolidColor, "first")]
+    [InlineData(-1f, CameraClearFlags.Nothing, 0f, CameraClearFlags.SolidColor, "second")]
+    [InlineData(0f, CameraClearFlags.Nothing, 0f, CameraClearFlags.Nothing, "bars")]
+    public void The_frame_is_cleared_by_the_solid_camera_that_draws_first(
+        float firstDepth, CameraClearFlags firstFlags, float secondDepth, CameraClearFlags secondFlags, string expected)
+    {
+        Camera Make(string name, float depth, CameraClearFlags flags, Color color)
+        {
+            var camera = t.Make(name).AddComponent<Camera>();
+            (camera.Depth, camera.ClearFlags, camera.BackgroundColor) = (depth, flags, color);
+            return camera;
+        }
+        Make("first", firstDepth, firstFlags, new Color(1f, 0f, 0f, 1f));
+        Make("second", secondDepth, secondFlags, new Color(0f, 1f, 0f, 1f));
+        t.World.Screen.BarColor = new Color(0f, 0f, 1f, 1f);
+
+        t.Step();
+
+        var colours = new Dictionary<string, Color>
+        {
+            ["first"] = new(1f, 0f, 0f, 1f), ["second"] = new(0f, 1f, 0f, 1f), ["bars"] = new(0f, 0f, 1f, 1f),
+        };
+        Assert.Equal(colours[expected], t.Host.Graphics.LastClearColor);
+    }
+
     public static TheoryData<float, float, float, float, float> Windows => new()
     {
         // window w, h -> design screen placed at x, y, w, h

@@ -13,6 +13,9 @@ internal sealed class ObjectRegistry
 
     public List<Behaviour> Behaviours { get; } = [];
 
+    /// <summary>The cameras among <see cref="Behaviours"/>; the main camera is asked for many times a frame.</summary>
+    public List<Camera> Cameras { get; } = [];
+
     public long NextIndex() => ++nextIndex;
 
     public void Register(GameObject go)
@@ -22,7 +25,14 @@ internal sealed class ObjectRegistry
         Objects.Add(go);
     }
 
-    public void RegisterBehaviour(Behaviour behaviour) => Behaviours.Add(behaviour);
+    public void RegisterBehaviour(Behaviour behaviour)
+    {
+        Behaviours.Add(behaviour);
+        if (behaviour is Camera camera)
+        {
+            Cameras.Add(camera);
+        }
+    }
 
     public int RootIndex(GameObject go)
     {
@@ -47,5 +57,6 @@ internal sealed class ObjectRegistry
     {
         Objects.RemoveAll(o => o.Finalized);
         Behaviours.RemoveAll(b => b.Finalized);
+        Cameras.RemoveAll(c => c.Finalized);
     }
 }

@@ -113,7 +113,31 @@ public sealed partial class World
             .ToArray();
 
     /// <summary>The enabled camera on an active object tagged "MainCamera", first in creation order.</summary>
-    public Camera? MainCamera => FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag(Camera.MainCameraTag));
+    public Camera? MainCamera => FirstCamera(c => c.CompareTag(Camera.MainCameraTag));
+
+    /// <summary>The active, enabled camera that matches with the lowest <paramref name="rank"/>, then first created.</summary>
+    internal Camera? FirstCamera(Func<Camera, bool> matches, Func<Camera, float>? rank = null)
+    {
+        Camera? first = null;
+        foreach (var c in Objects.Cameras)
+        {
+            if (!c.IsActiveAndEnabled || !matches(c))
+            {
+                continue;
+            }
+            if (first is null)
+            {
+                first = c;
+                continue;
+            }
+            var byRank = rank is null ? 0 : rank(c).CompareTo(rank(first));
+            if (byRank < 0 || (byRank == 0 && c.CreationIndex < first.CreationIndex))
+            {
+                first = c;
+            }
+        }
+        return first;
+    }
 
     /// <summary>Live root objects in creation order.</summary>
     public IEnumerable<GameObject> RootObjects => Objects.Roots().ToList();

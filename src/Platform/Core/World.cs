@@ -179,14 +179,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     private Color ClearColor()
     {
-        Camera? first = null;
-        foreach (var c in FindObjectsOfType<Camera>())
-        {
-            if (c.IsActiveAndEnabled && c.ClearFlags == CameraClearFlags.SolidColor && (first is null || c.Depth < first.Depth))
-            {
-                first = c;
-            }
-        }
+        var first = FirstCamera(c => c.ClearFlags == CameraClearFlags.SolidColor, c => c.Depth);
         return first?.BackgroundColor ?? Screen.BarColor;
     }
 
