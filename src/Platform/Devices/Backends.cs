@@ -40,6 +40,9 @@ public interface IGraphicsBackend
     /// <summary>Decodes a PNG or JPEG; throws <see cref="InvalidDataException"/> naming <paramref name="name"/> when it cannot.</summary>
     TextureHandle LoadTexture(byte[] encoded, string name);
 
+    /// <summary>Makes a texture from raw RGBA pixels, top row first.</summary>
+    TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name);
+
     void UnloadTexture(TextureHandle texture);
 
     void BeginFrame(Color clear);

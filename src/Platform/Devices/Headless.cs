@@ -10,6 +10,7 @@ public sealed record DrawCall(TextureHandle? Texture, Quad Quad, Color Color, Re
 public sealed class HeadlessGraphics : IGraphicsBackend
 {
     private readonly List<DrawCall> current = [];
+    private readonly Dictionary<int, byte[]> pixels = [];
     private Rect? clip;
     private int nextId;
 
@@ -29,7 +30,22 @@ public sealed class HeadlessGraphics : IGraphicsBackend
         return handle;
     }
 
-    public void UnloadTexture(TextureHandle texture) => Textures.Remove(texture);
+    public TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name)
+    {
+        var handle = new TextureHandle(++nextId, width, height, name);
+        Textures.Add(handle);
+        pixels[handle.Id] = rgba.ToArray();
+        return handle;
+    }
+
+    /// <summary>The RGBA bytes (top row first) a texture was made from in code.</summary>
+    public byte[] PixelsOf(TextureHandle texture) => pixels[texture.Id];
+
+    public void UnloadTexture(TextureHandle texture)
+    {
+        Textures.Remove(texture);
+        pixels.Remove(texture.Id);
+    }
 
     public void BeginFrame(Color clear)
     {

@@ -21,6 +21,9 @@ public sealed class TextAsset : EngineObject, IResourceKind<TextAsset>
 /// <summary>A picture held by the graphics backend.</summary>
 public sealed class Texture2D : EngineObject, IResourceKind<Texture2D>
 {
+    // Painted by SetPixel, handed to the device by Apply.
+    private Color32[]? pixels;
+
     public Texture2D(int width, int height)
     {
         Width = width;
@@ -36,6 +39,42 @@ public sealed class Texture2D : EngineObject, IResourceKind<Texture2D>
 
     /// <summary>Null for a texture that holds no picture yet (nothing is drawn for it).</summary>
     public TextureHandle? Handle { get; private set; }
+
+    /// <summary>Paints one pixel (origin bottom left) in memory; <see cref="Apply"/> shows the result. A texture made in code starts clear.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return;
+        }
+        pixels ??= new Color32[Width * Height];
+        pixels[y * Width + x] = color;
+    }
+
+    /// <summary>Hands the painted pixels to the graphics device; from now on the texture draws them.</summary>
+    public void Apply()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world is running on this thread");
+        pixels ??= new Color32[Width * Height];
+        var rgba = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+        {
+            int row = (Height - 1 - y) * Width * 4;
+            for (int x = 0; x < Width; x++)
+            {
+                var c = pixels[y * Width + x];
+                int at = row + x * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.R, c.G, c.B, c.A);
+            }
+        }
+        var graphics = world.Devices.Graphics;
+        var old = Handle;
+        Handle = graphics.LoadTextureRgba(rgba, Width, Height, Name.Length == 0 ? "picture" : Name);
+        if (old is not null)
+        {
+            graphics.UnloadTexture(old);
+        }
+    }
 
     /// <summary>Decodes a PNG or JPEG into this texture; false (and an error line) when it cannot.</summary>
     public bool LoadImage(byte[] data)

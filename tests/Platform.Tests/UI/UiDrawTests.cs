@@ -87,6 +87,47 @@ public class UiDrawTests
     }
 
     [Fact]
+    public void A_picture_painted_in_code_is_drawn_as_a_filled_image_and_applying_again_replaces_it()
+    {
+        using var ui = new UiFixture();
+        var texture = new Texture2D(32, 32);
+        for (int y = 0; y < 32; y++)
+        {
+            for (int x = 0; x < 32; x++)
+            {
+                texture.SetPixel(x, y, Color.White);
+            }
+        }
+        texture.SetPixel(0, 0, new Color(1, 0, 0, 1));
+        texture.Apply();
+        var canvas = ui.Canvas();
+        var cover = ui.Add<Image>("Cover", canvas, 0, 0, 200, 100);
+        cover.Sprite = Sprite.Create(texture, new Rect(0, 0, 32, 32), Vector2.Zero);
+        cover.Color = new Color(0, 0, 0, 1);
+        cover.Type = Image.ImageType.Filled;
+        cover.Method = Image.FillMethod.Radial360;
+        cover.FillOrigin = (int)Image.Origin360.Top;
+        cover.FillAmount = 0.5f;
+        ui.Host.Step();
+
+        var first = texture.Handle!;
+        Assert.NotEmpty(ui.Host.Graphics.LastFrame);
+        Assert.All(ui.Host.Graphics.LastFrame, c => Assert.Equal(first, c.Texture));
+        // Rows go to the device top first, so the bottom-left pixel opens the last row.
+        var pixels = ui.Host.Graphics.PixelsOf(first);
+        Assert.Equal(32 * 32 * 4, pixels.Length);
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, pixels[..4]);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, pixels[(31 * 32 * 4)..(31 * 32 * 4 + 4)]);
+
+        texture.SetPixel(0, 0, Color.White);
+        texture.Apply();
+        ui.Host.Step();
+        Assert.DoesNotContain(first, ui.Host.Graphics.Textures);
+        Assert.All(ui.Host.Graphics.LastFrame, c => Assert.Equal(texture.Handle, c.Texture));
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, ui.Host.Graphics.PixelsOf(texture.Handle!)[(31 * 32 * 4)..(31 * 32 * 4 + 4)]);
+    }
+
+    [Fact]
     public void Canvases_draw_after_the_sprites_and_an_image_shows_its_sprite_at_its_native_size()
     {
         using var ui = new UiFixture(c => c.Write("resources/pics/card.png", Pictures.Png(64, 32)));
