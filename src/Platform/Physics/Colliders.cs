@@ -23,9 +23,6 @@ public abstract class Collider2D : Behaviour
         set => offset = value;
     }
 
-    /// <summary>Takes part in picking and contacts: enabled, on an active object, not destroyed.</summary>
-    public bool IsLiveCollider => IsActiveAndEnabled;
-
     public abstract bool OverlapPoint(Vector2 worldPoint);
 
     /// <summary>World-space box around the collider.</summary>

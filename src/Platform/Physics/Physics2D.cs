@@ -22,7 +22,7 @@ public sealed class Physics2D
     public Collider2D[] OverlapPointAll(Vector2 worldPoint) =>
         LiveColliders().Where(c => c.OverlapPoint(worldPoint)).OrderByDescending(c => c, HitOrder.Instance).ToArray();
 
-    private IEnumerable<Collider2D> LiveColliders() => world.FindObjectsOfType<Collider2D>().Where(c => c.IsLiveCollider);
+    private List<Collider2D> LiveColliders() => world.ActiveBehaviours<Collider2D>();
 
     /// <summary>The world point under a design-screen point, through the main camera (or the design screen at 100 pixels a unit).</summary>
     public Vector2 ScreenToWorld(Vector2 screen)

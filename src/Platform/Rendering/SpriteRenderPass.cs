@@ -15,7 +15,7 @@ internal sealed class SpriteRenderPass
     /// <summary>The visible sprite renderers in drawing order (first drawn first).</summary>
     public List<SpriteRenderer> DrawOrder()
     {
-        var renderers = world.FindObjectsOfType<SpriteRenderer>().Where(r => r.IsVisible && r.Sprite is not null).ToList();
+        var renderers = world.ActiveBehaviours<SpriteRenderer>().Where(r => r.IsVisible && r.Sprite is not null);
         return renderers
             .OrderBy(r => world.SortingLayers.IndexOf(r.SortingLayerName))
             .ThenBy(r => r.SortingOrder)
