@@ -14,7 +14,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         None,
         ColorTint,
 
-        /// <summary>State changes drive an animator instead of a tint.</summary>
+        /// <summary>No tint: the look of each state is left to an animator the game drives on the object.</summary>
         Animation,
     }
 
