@@ -23,6 +23,16 @@ public class VariableTests : IDisposable
         }
     }
 
+    // A culture with a decimal comma is where invariant parsing and printing would break first.
+    private static TheoryData<string, string, string> InEveryCulture((string Text, string Expected)[] rows)
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var culture in new[] { "en-US", "de-DE" })
+            foreach (var (text, expected) in rows)
+                data.Add(culture, text, expected);
+        return data;
+    }
+
     public static TheoryData<string, string, string> Substitutions()
     {
         var rows = new (string, string)[]
@@ -43,11 +53,7 @@ public class VariableTests : IDisposable
             ("{{save.a}}", "null"),
             ("plain", "plain"),
         };
-        var data = new TheoryData<string, string, string>();
-        foreach (var culture in new[] { "en-US", "de-DE" })
-            foreach (var (text, expected) in rows)
-                data.Add(culture, text, expected);
-        return data;
+        return InEveryCulture(rows);
     }
 
     [Theory]
@@ -97,11 +103,7 @@ public class VariableTests : IDisposable
             ("0*-3", "0"),
             ("0/-5", "0"),
         };
-        var data = new TheoryData<string, string, string>();
-        foreach (var culture in new[] { "en-US", "de-DE" })
-            foreach (var (text, expected) in rows)
-                data.Add(culture, text, expected);
-        return data;
+        return InEveryCulture(rows);
     }
 
     [Theory]
