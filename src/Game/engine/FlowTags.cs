@@ -97,7 +97,7 @@ public class ReturnComponent : AbstractComponent
         if (P("file") == "" && P("target") == "")
         {
             if (frame == null)
-                throw new NovelException("スタックが不足しています。callとreturnの関係を確認して下さい");
+                throw new NovelException(ScenarioManager.CallStackShortText);
             var back = "[jump file='" + frame.scenarioNname + "' index='" + Text(frame.index) + "' ]";
             gameManager.parser.makeTag(back).start();
             return;
@@ -120,7 +120,7 @@ public class Return_by_selectstatusComponent : AbstractComponent
         if (P("file") == "" && P("target") == "")
         {
             if (frame == null)
-                throw new NovelException("スタックが不足しています。callとreturnの関係を確認して下さい");
+                throw new NovelException(ScenarioManager.CallStackShortText);
             var index = frame.index;
             if (gameManager.statusManager.IsSelectStatus())
             {

@@ -15,6 +15,9 @@ public class ScenarioManager
     public int macroNum;
     private Dictionary<string, Scenario>? dicScenario;
 
+    internal const string CallStackShortText = "スタックが不足しています。callとreturnの関係を確認して下さい";
+    internal const string IfStackShortText = "スタックが不足しています。ifとendifの関係を確認して下さい";
+
     private static GameManager gameManager => NovelSingleton.GameManager;
 
     public Scenario? getScenario(string scenario_name)
@@ -58,7 +61,7 @@ public class ScenarioManager
     {
         if (qStack.Count == 0)
         {
-            gameManager.showError("スタックが不足しています。callとreturnの関係を確認して下さい");
+            gameManager.showError(CallStackShortText);
             EngineLink.Info(NovelException.OutOfRangeText);
             return null;
         }
@@ -86,7 +89,7 @@ public class ScenarioManager
         if (ifStack.Count == 0)
         {
             EngineLink.Info(NovelException.OutOfRangeText);
-            gameManager.showError("スタックが不足しています。ifとendifの関係を確認して下さい");
+            gameManager.showError(IfStackShortText);
             return null;
         }
         var top = ifStack[^1];
@@ -103,7 +106,7 @@ public class ScenarioManager
 
     public void changeIfStack(bool isIfProcess)
     {
-        var top = popIfStack() ?? throw new NovelException("スタックが不足しています。ifとendifの関係を確認して下さい");
+        var top = popIfStack() ?? throw new NovelException(IfStackShortText);
         top.isIfProcess = isIfProcess;
         ifStack.Add(top);
     }
