@@ -133,32 +133,22 @@ public sealed partial class RoutineScheduler
     {
         if (routine is not null)
         {
-            Kill(routine);
+            End(routine);
         }
     }
 
-    public void Stop(Behaviour owner, IEnumerator routine)
-    {
-        foreach (var c in running.Where(c => c.Owner == owner && c.Root == routine).ToList())
-        {
-            Kill(c);
-        }
-    }
+    public void Stop(Behaviour owner, IEnumerator routine) => StopWhere(c => c.Owner == owner && c.Root == routine);
 
     /// <summary>Stops every routine of that name on that component.</summary>
-    public void Stop(Behaviour owner, string name)
-    {
-        foreach (var c in running.Where(c => c.Owner == owner && c.Name == name).ToList())
-        {
-            Kill(c);
-        }
-    }
+    public void Stop(Behaviour owner, string name) => StopWhere(c => c.Owner == owner && c.Name == name);
 
-    public void StopAll(Behaviour owner)
+    public void StopAll(Behaviour owner) => StopWhere(c => c.Owner == owner);
+
+    private void StopWhere(Func<Coroutine, bool> matches)
     {
-        foreach (var c in running.Where(c => c.Owner == owner).ToList())
+        foreach (var c in running.Where(matches).ToList())
         {
-            Kill(c);
+            End(c);
         }
     }
 
@@ -193,7 +183,7 @@ public sealed partial class RoutineScheduler
             }
             if (c.Owner is { IsDestroyed: true })
             {
-                Kill(c);
+                End(c);
                 continue;
             }
             if (IsDue(c))
@@ -236,7 +226,7 @@ public sealed partial class RoutineScheduler
         var keep = true;
         if (!world.Guard(c.Owner, c.Name ?? "routine", () => keep = c.Custom!.KeepWaiting))
         {
-            Kill(c);
+            End(c);
             return true;
         }
         return keep;
@@ -249,14 +239,14 @@ public sealed partial class RoutineScheduler
         {
             if (c.Owner is { IsDestroyed: true })
             {
-                Kill(c);
+                End(c);
                 return;
             }
             var top = c.Stack.Peek();
             var moved = false;
             if (!world.Guard(c.Owner, c.Name ?? "routine", () => moved = top.MoveNext()))
             {
-                Kill(c);
+                End(c);
                 return;
             }
             if (c.IsDone)
@@ -268,7 +258,7 @@ public sealed partial class RoutineScheduler
                 c.Stack.Pop();
                 if (c.Stack.Count == 0)
                 {
-                    Finish(c);
+                    End(c);
                     return;
                 }
                 continue;
@@ -310,23 +300,8 @@ public sealed partial class RoutineScheduler
         }
     }
 
-    private void Finish(Coroutine c)
-    {
-        c.IsDone = true;
-        c.Wait = Coroutine.WaitKind.None;
-        var waiters = c.Waiters.ToList();
-        c.Waiters.Clear();
-        foreach (var w in waiters)
-        {
-            if (!w.IsDone && w.Wait == Coroutine.WaitKind.Routine)
-            {
-                Step(w);
-            }
-        }
-    }
-
-    /// <summary>Ends a routine without completing it; routines of live components waiting for it go on.</summary>
-    private void Kill(Coroutine c)
+    /// <summary>Ends a routine, at its last step or killed; routines of live components waiting for it go on.</summary>
+    private void End(Coroutine c)
     {
         if (c.IsDone && c.Stack.Count == 0)
         {
