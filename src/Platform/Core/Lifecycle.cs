@@ -288,11 +288,8 @@ internal sealed class Lifecycle
             {
                 b.CallOnDestroy();
             }
+            pendingStart.Remove(b);
         }
         c.Finalized = true;
-        if (c is Behaviour started)
-        {
-            pendingStart.Remove(started);
-        }
     }
 }
