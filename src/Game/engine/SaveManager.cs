@@ -76,11 +76,6 @@ public partial class SaveManager
     }
 
     /// <summary>Writes through a temporary file and a rename, so a crash never leaves half a file.</summary>
-    protected static void WriteText(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text, new UTF8Encoding(false));
-        File.Move(temporary, path, overwrite: true);
-    }
+    protected static void WriteText(string path, string text) =>
+        com.quenby.halvarn.AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), createFolder: true);
 }
