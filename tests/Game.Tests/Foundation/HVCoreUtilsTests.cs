@@ -76,43 +76,29 @@ public sealed class HVCoreUtilsTests : IDisposable
     [Fact]
     public void Off_the_phone_every_call_gives_its_failure_value_and_sharing_fails()
     {
-        var world = new StoreTestWorld();
-        try
-        {
-            world.World.PlatformInfo.Platform = RuntimePlatform.WindowsPlayer;
-            HVCoreUtils.ShowAlertDialog("t", "d");
-            Assert.Empty(world.World.Dialogs.Open);
-            Assert.Equal("unknown", HVCoreUtils.GetDeviceCRC());
-            Assert.Equal("", HVCoreUtils.ReadTextFileFromAssets("x.json"));
-            Assert.Equal("", HVCoreUtils.EncodeBase64("x"));
-            Assert.Equal("", HVCoreUtils.DecodeBase64("eA=="));
-            Assert.Equal("unknown", HVCoreUtils.GetAppName());
-            Assert.Equal("unknown", HVCoreUtils.GetAppVersion());
-            Assert.False(HVCoreUtils.IsDebugVersion());
-            Assert.ThrowsAny<Exception>(() => HVCoreUtils.SocialShare("t", "d", "u", ""));
-        }
-        finally
-        {
-            world.Dispose();
-        }
+        using var world = new StoreTestWorld();
+        world.World.PlatformInfo.Platform = RuntimePlatform.WindowsPlayer;
+        HVCoreUtils.ShowAlertDialog("t", "d");
+        Assert.Empty(world.World.Dialogs.Open);
+        Assert.Equal("unknown", HVCoreUtils.GetDeviceCRC());
+        Assert.Equal("", HVCoreUtils.ReadTextFileFromAssets("x.json"));
+        Assert.Equal("", HVCoreUtils.EncodeBase64("x"));
+        Assert.Equal("", HVCoreUtils.DecodeBase64("eA=="));
+        Assert.Equal("unknown", HVCoreUtils.GetAppName());
+        Assert.Equal("unknown", HVCoreUtils.GetAppVersion());
+        Assert.False(HVCoreUtils.IsDebugVersion());
+        Assert.ThrowsAny<Exception>(() => HVCoreUtils.SocialShare("t", "d", "u", ""));
     }
 
     [Fact]
     public void In_the_editor_an_alert_is_only_a_warning()
     {
-        var world = new StoreTestWorld();
-        try
-        {
-            world.World.PlatformInfo.Platform = RuntimePlatform.LinuxEditor;
-            HVCoreUtils.ShowAlertDialog("网络错误", "稍后重试");
-            Assert.Equal(["[网络错误]稍后重试"], world.Warnings);
-            Assert.Empty(world.World.Dialogs.Open);
-            Assert.Empty(world.World.JavaBridge.Calls);
-        }
-        finally
-        {
-            world.Dispose();
-        }
+        using var world = new StoreTestWorld();
+        world.World.PlatformInfo.Platform = RuntimePlatform.LinuxEditor;
+        HVCoreUtils.ShowAlertDialog("网络错误", "稍后重试");
+        Assert.Equal(["[网络错误]稍后重试"], world.Warnings);
+        Assert.Empty(world.World.Dialogs.Open);
+        Assert.Empty(world.World.JavaBridge.Calls);
     }
 
     [Theory]
