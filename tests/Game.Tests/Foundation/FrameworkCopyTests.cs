@@ -2,18 +2,7 @@ namespace Brontel.Game.Tests.Foundation;
 
 public class FrameworkCopyTests
 {
-    private static string FoundationFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Brontel.slnx")))
-            {
-                return Path.Combine(dir.FullName, "src", "Game", "foundation");
-            }
-        }
-
-        throw new DirectoryNotFoundException("repository root");
-    }
+    private static string FoundationFolder() => Path.Combine(Repository.Root, "src", "Game", "foundation");
 
     public static TheoryData<string> MirroredFiles() => new(
         Directory.GetFiles(Path.Combine(FoundationFolder(), "halvarn"))

@@ -140,7 +140,7 @@ public sealed class IOHelperTests : IDisposable
     public void The_key_comes_from_the_shipped_configuration_and_is_32_bytes()
     {
         IOHelper.ResetCipherKey();
-        using var host = new HeadlessHost(FindContentRoot(), GameTypes.Register);
+        using var host = new HeadlessHost(Repository.Content, GameTypes.Register);
 
         string key = IOHelper.CipherKey;
 
@@ -159,15 +159,5 @@ public sealed class IOHelperTests : IDisposable
         string file = Path.Combine(_dir, "Data.sav");
         Assert.Throws<InvalidOperationException>(() => IOHelper.SetData(file, new Record()));
         Assert.False(File.Exists(file));
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "resources"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("no content/resources above " + AppContext.BaseDirectory);
     }
 }

@@ -9,24 +9,11 @@ namespace Brontel.Game.Tests.Foundation;
 /// <summary>The shipped localization assets: current with their sources, loadable, and complete in every language.</summary>
 public class LocalizationContentTests
 {
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Brontel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("repository root");
-    }
-
-    private static string Content => Path.Combine(RepoRoot(), "content");
+    private static string Content => Repository.Content;
 
     private static string Resources => Path.Combine(Content, "resources");
 
-    private static string Strings => Path.Combine(RepoRoot(), "tools", "LocTool", "Strings.tsv");
+    private static string Strings => Path.Combine(Repository.Root, "tools", "LocTool", "Strings.tsv");
 
     [Fact]
     public void The_stored_assets_are_what_the_generator_builds_from_their_sources()
