@@ -68,13 +68,12 @@ public sealed class SpaceTests : IDisposable
     [Fact]
     public void The_main_camera_is_the_enabled_one_tagged_main_camera()
     {
-        var other = t.Make("Other").AddComponent<Camera>();
+        t.Make("Other").AddComponent<Camera>();
         Assert.Null(t.World.MainCamera);
         var main = MainCamera(new Rect(0, 0, 1, 1));
         Assert.Same(main, t.World.MainCamera);
         main.Enabled = false;
         Assert.Null(t.World.MainCamera);
-        Assert.NotNull(other);
     }
 
     [Fact]
