@@ -127,8 +127,6 @@ public class CanvasGroup : Behaviour
         }
     }
 
-    internal static float AlphaOf(GameObject go) => Above(go).Aggregate(1f, (a, g) => a * g.alpha);
-
     internal static bool AllowsInteraction(GameObject go) => Above(go).All(g => g.interactable);
 
     internal static bool AllowsRaycasts(GameObject go) => Above(go).All(g => g.blocksRaycasts);
