@@ -32,8 +32,11 @@ namespace Brontel.Platform
 
 namespace Brontel.Platform.Typography
 {
-    /// <summary>What a layout needs besides the text: font, size, rectangle, alignment and wrapping.</summary>
-    public struct TextSettings
+    /// <summary>
+    /// What a layout needs besides the text: font, size, rectangle, alignment and wrapping. Equal settings give an
+    /// equal layout, which is what lets a text keep its last one.
+    /// </summary>
+    public record struct TextSettings
     {
         public FontAsset Font;
         public int FontSize;

@@ -188,7 +188,7 @@ public class Text : Graphic
             return null;
         }
         var settings = GetGenerationSettings(size);
-        if (cachedLayout is not null && cachedKey is { } key && key.Text == value && SameSettings(key.Settings, settings))
+        if (cachedLayout is not null && cachedKey is { } key && key.Text == value && key.Settings == settings)
         {
             return cachedLayout;
         }
@@ -217,9 +217,4 @@ public class Text : Graphic
             mesh.AddGlyph(activeFont, quad);
         }
     }
-
-    private static bool SameSettings(in TextSettings a, in TextSettings b) =>
-        a.Font == b.Font && a.FontSize == b.FontSize && a.LineSpacing == b.LineSpacing && a.RichText == b.RichText
-        && a.Alignment == b.Alignment && a.HorizontalOverflow == b.HorizontalOverflow && a.VerticalOverflow == b.VerticalOverflow
-        && a.Color == b.Color && a.Size == b.Size && a.Pivot == b.Pivot;
 }

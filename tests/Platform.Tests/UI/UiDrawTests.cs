@@ -194,6 +194,37 @@ public class UiDrawTests
         Assert.Equal([0, 12], label.CachedLayout.LineStarts);
     }
 
+    public static TheoryData<string> TextSettingChanges => new() { "alignment", "line spacing", "colour", "size", "pivot", "wrap" };
+
+    [Theory]
+    [MemberData(nameof(TextSettingChanges))]
+    public void A_text_keeps_its_layout_until_a_setting_changes(string change)
+    {
+        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        World.Current = host.World;
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var label = new GameObject("Label").AddComponent<Text>();
+        label.Transform.SetParent(canvas.Transform, false);
+        label.RectTransform.SizeDelta = new Vector2(600, 200);
+        label.Value = "Hello";
+        host.Step();
+        var first = label.CachedLayout;
+        host.Step();
+        Assert.Same(first, label.CachedLayout);
+
+        switch (change)
+        {
+            case "alignment": label.Alignment = TextAnchor.LowerRight; break;
+            case "line spacing": label.LineSpacing = 2f; break;
+            case "colour": label.Color = new Color(1, 0, 0, 1); break;
+            case "size": label.RectTransform.SizeDelta = new Vector2(300, 200); break;
+            case "pivot": label.RectTransform.Pivot = new Vector2(0, 0); break;
+            case "wrap": label.HorizontalOverflow = HorizontalWrapMode.Overflow; break;
+        }
+        host.Step();
+        Assert.NotSame(first, label.CachedLayout);
+    }
+
     [Fact]
     public void A_derived_text_may_hide_and_move_quads_before_they_are_drawn()
     {
