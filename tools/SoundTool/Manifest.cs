@@ -18,19 +18,13 @@ public static class Manifest
 
     public static string Sha256(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
-    /// <summary>Hash of the recipe's own source file and every shared source outside the recipe folder.</summary>
+    /// <summary>Hash of the recipe's own source file and every shared source: all but the other recipes' files.</summary>
     public static string RecipeHash(Recipe recipe)
     {
         var asm = Assembly.GetExecutingAssembly();
-        var names = asm.GetManifestResourceNames().Where(n => n.StartsWith("src/", StringComparison.Ordinal))
-            .Select(n => (Name: n, Normal: n.Replace('\\', '/'))).ToList();
-        var shared = names.Where(n => !n.Normal.StartsWith("src/Recipes/", StringComparison.Ordinal))
-            .OrderBy(n => n.Normal, StringComparer.Ordinal).ToList();
-        var own = names.Where(n => n.Normal == "src/Recipes/" + recipe.SourceFile).ToList();
-        if (own.Count != 1) throw new InvalidOperationException($"no embedded source for {recipe.SourceFile}");
         var sb = new StringBuilder();
         sb.Append(recipe.Name).Append('\n').Append(recipe.Path).Append('\n');
-        foreach (var (name, normal) in shared.Concat(own))
+        foreach (var (name, normal) in HashedSources(recipe))
         {
             using var stream = asm.GetManifestResourceStream(name)!;
             using var reader = new StreamReader(stream);
@@ -38,6 +32,23 @@ public static class Manifest
         }
         return Sha256(Encoding.UTF8.GetBytes(sb.ToString()));
     }
+
+    /// <summary>The embedded sources a recipe's hash covers (resource name, path with forward slashes), own file last.</summary>
+    public static IReadOnlyList<(string Name, string Normal)> HashedSources(Recipe recipe)
+    {
+        var names = Assembly.GetExecutingAssembly().GetManifestResourceNames()
+            .Where(n => n.StartsWith("src/", StringComparison.Ordinal))
+            .Select(n => (Name: n, Normal: n.Replace('\\', '/'))).ToList();
+        string ownPath = RecipeFolder + recipe.SourceFile;
+        // Helpers in the recipe folder (the kit) are shared like the rest; only recipe files are one sound's own.
+        var recipeFiles = Catalog.All.Select(r => RecipeFolder + r.SourceFile).ToHashSet(StringComparer.Ordinal);
+        var shared = names.Where(n => !recipeFiles.Contains(n.Normal)).OrderBy(n => n.Normal, StringComparer.Ordinal);
+        var own = names.Where(n => n.Normal == ownPath).ToList();
+        if (own.Count != 1) throw new InvalidOperationException($"no embedded source for {recipe.SourceFile}");
+        return [.. shared, .. own];
+    }
+
+    private const string RecipeFolder = "src/Recipes/";
 
     public static ManifestEntry Entry(Rendered r) => new(r.Recipe.Path, RecipeHash(r.Recipe), Sha256(r.Wav), r.Seconds,
         Math.Round(r.PeakDb, 2), Math.Round(r.Lufs, 2));

@@ -53,6 +53,17 @@ public sealed class CurrencyCheckTests : IDisposable
     }
 
     [Fact]
+    public void Every_source_of_the_tool_counts_for_some_recipe_and_the_recipe_kit_for_all()
+    {
+        var sources = typeof(Manifest).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith("src/", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        var covered = Catalog.All.SelectMany(r => Manifest.HashedSources(r)).Select(s => s.Name).Distinct()
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(sources, covered);
+        Assert.All(Catalog.All, r => Assert.Contains(Manifest.HashedSources(r), s => s.Normal == "src/Recipes/Kit.cs"));
+    }
+
+    [Fact]
     public void The_manifest_reads_back_what_it_wrote()
     {
         var entries = Manifest.Parse(File.ReadAllText(copy.ManifestPath));
