@@ -37,7 +37,7 @@ public sealed class FontLibrary
     {
         byte[]? Read(string relative)
         {
-            if (Path.IsPathRooted(relative) || relative.Split('/', '\\').Contains(".."))
+            if (!Resources.IsSafe(relative, allowEmpty: false))
             {
                 return null;
             }

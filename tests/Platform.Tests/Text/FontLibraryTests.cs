@@ -63,6 +63,20 @@ public class FontLibraryTests
         Assert.Null(Library(new Dictionary<string, byte[]>()).Default);
     }
 
+    [Theory]
+    [InlineData("../Outside")]
+    [InlineData("Font/../../Outside")]
+    [InlineData("Font\\..\\..\\Outside")]
+    public void A_font_path_never_leaves_the_resource_folder(string path)
+    {
+        using var content = new TempContent().Write("Outside.ttf", FontWith('a')).Write("resources/Font/Main.ttf", FontWith('a'));
+        var library = FontLibrary.ForResourceRoot(Path.Combine(content.Root, "resources"));
+
+        Assert.NotNull(library.Load("Font/Main"));
+        Assert.Null(library.Load(path));
+        Assert.Null(library.Load(Path.Combine(content.Root, "Outside")));
+    }
+
     [Fact]
     public void The_fallback_list_skips_blank_lines_comments_and_a_byte_order_mark()
     {
