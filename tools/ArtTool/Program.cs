@@ -1,7 +1,7 @@
 using Brontel.ArtTool;
 using Brontel.ArtTool.Core;
 
-// Usage: ArtTool [--check] [--sheet FILTER] [--repo DIR]
+// Usage: ArtTool [--check] [--only TEXT] [--repo DIR]
 //   (no option)  write the SVG sources, render the PNGs that changed, write the manifest and the contact sheet
 //   --check      exit 1 when the committed sources or pictures are not what the code makes (needs no font)
 //   --only TEXT  with the build: also write art/preview.png with the pictures whose source contains TEXT
