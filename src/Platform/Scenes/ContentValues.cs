@@ -174,26 +174,8 @@ internal sealed partial class ContentReader
             Error(where, $"{type.Name} cannot be read from scene data");
             return Unset.Value;
         }
-        var record = Activator.CreateInstance(type)!;
-        var boxed = record;
-        foreach (var p in v.EnumerateObject())
-        {
-            if (p.Name == "$type")
-            {
-                continue;
-            }
-            var field = SerializedMembers.Find(type, p.Name);
-            if (field is null)
-            {
-                Error(where, $"{type.Name} has no field \"{p.Name}\"");
-                continue;
-            }
-            var value = ReadValue(p.Value, field.FieldType, $"{where}.{p.Name}", x => field.SetValue(boxed, x), depth + 1);
-            if (value is not Unset)
-            {
-                field.SetValue(boxed, value);
-            }
-        }
+        var boxed = Activator.CreateInstance(type)!;
+        BindFields(boxed, v, where, depth + 1);
         return boxed;
     }
 

@@ -381,17 +381,8 @@ internal sealed partial class ContentReader
                 continue;
             }
             go.AttachComponent(component);
-            var sawSize = false;
-            foreach (var p in node.EnumerateObject())
-            {
-                if (p.Name == "$type")
-                {
-                    continue;
-                }
-                sawSize |= p.Name == "size";
-                BindField(component, p, $"{where} > {type.Name}");
-            }
-            if (component is BoxCollider2D box && !sawSize)
+            BindFields(component, node, $"{where} > {type.Name}");
+            if (component is BoxCollider2D box && !node.TryGetProperty("size", out _))
             {
                 autoFit.Add(box);
             }
@@ -411,13 +402,7 @@ internal sealed partial class ContentReader
             return null;
         }
         var asset = (ScriptableAsset)Activator.CreateInstance(type)!;
-        foreach (var p in node.EnumerateObject())
-        {
-            if (p.Name != "$type")
-            {
-                BindField(asset, p, type.Name);
-            }
-        }
+        BindFields(asset, node, type.Name);
         if (errors.Count == 0)
         {
             world.Guard(null, type.Name + ".OnEnable", asset.OnEnable);
@@ -447,16 +432,27 @@ internal sealed partial class ContentReader
         return type;
     }
 
-    private void BindField(object target, JsonProperty p, string where)
+    /// <summary>Sets the serialized fields of <paramref name="target"/> from the properties of an object, "$type" aside.</summary>
+    private void BindFields(object target, JsonElement node, string where, int depth = 0)
+    {
+        foreach (var p in node.EnumerateObject())
+        {
+            if (p.Name != "$type")
+            {
+                BindField(target, p, where, depth);
+            }
+        }
+    }
+
+    private void BindField(object target, JsonProperty p, string where, int depth = 0)
     {
         var field = SerializedMembers.Find(target.GetType(), p.Name);
-        var place = $"{where}.{p.Name}";
         if (field is null)
         {
             Error(where, $"{target.GetType().Name} has no field \"{p.Name}\"");
             return;
         }
-        var value = ReadValue(p.Value, field.FieldType, place, v => field.SetValue(target, v));
+        var value = ReadValue(p.Value, field.FieldType, $"{where}.{p.Name}", v => field.SetValue(target, v), depth);
         if (value is not Unset)
         {
             field.SetValue(target, value);
