@@ -47,9 +47,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             }
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            int id = nextId++;
-            textures[id] = texture;
-            return new TextureHandle(id, texture.Width, texture.Height, name);
+            return Keep(texture, texture.Width, texture.Height, name);
         }
         finally
         {
@@ -67,6 +65,11 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return Keep(texture, width, height, name);
+    }
+
+    private TextureHandle Keep(RTexture texture, int width, int height, string name)
+    {
         int id = nextId++;
         textures[id] = texture;
         return new TextureHandle(id, width, height, name);

@@ -90,11 +90,8 @@ public sealed class WindowHost : IDisposable
             }
             world.Screen.WindowWidth = Raylib_cs.Raylib.GetScreenWidth();
             world.Screen.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
-            float dt = options.Frames is null ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
-            if (frame == 0 && options.Frames is null)
-            {
-                dt = 1f / 60f;
-            }
+            // Scripted runs and the first frame (whose measured time includes opening the window) take a fixed step.
+            float dt = options.Frames is null && frame > 0 ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
             world.Tick(dt);
             frame++;
         }
