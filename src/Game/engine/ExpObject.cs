@@ -125,10 +125,11 @@ public class ExpObject
     private static (float, float) Numbers(string text, string op)
     {
         var (a, b) = Operands(text, op);
-        return (Parse(a), Parse(b));
+        return (Number(a), Number(b));
     }
 
-    private static float Parse(string text)
+    /// <summary>A script number; anything else fails the command with the text it could not read.</summary>
+    internal static float Number(string text)
     {
         // No group separators: "1,5" must not quietly read as 15.
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Novel;
 
 /// <summary>[s]: halts until a tap event, a screen or a new start moves the story; the menu may act meanwhile.</summary>
@@ -27,9 +25,7 @@ public class WaitComponent : AbstractComponent
         StatusManager.enableEventClick = false;
         StatusManager.enableClickOrder = false;
         StatusManager.enableNextOrder = false;
-        var time = float.TryParse(P("time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            ? seconds
-            : throw new NovelException("「" + P("time") + "」は数値ではありません");
+        var time = ExpObject.Number(P("time"));
         var scene = gameManager.scene ?? throw new NovelException("[wait]を使うには、ストーリーを実行中のシーンが必要です");
         scene.wait(time);
     }
