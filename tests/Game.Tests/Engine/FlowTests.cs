@@ -257,6 +257,18 @@ public class FlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("abc")]
+    [InlineData("1,5")]
+    public void A_wait_whose_time_is_no_number_is_a_failure(string time)
+    {
+        runner.Script("main", "[wait time='" + time + "']\n[probe_halt id=after]").Start("main");
+        runner.Wait(2f);
+        Assert.Empty(Probe.Record);
+        Assert.Equal(0, runner.Index);
+        Assert.Contains("「" + time + "」は数値ではありません", runner.Errors);
+    }
+
+    [Theory]
     [InlineData("True", true)]
     [InlineData(" false ", false)]
     [InlineData("TRUE", true)]
