@@ -60,18 +60,6 @@ public static class Shapes
         return sb.ToString();
     }
 
-    public static string Star(double cx, double cy, double outer, double inner, int points = 5, double turn = -90)
-    {
-        var pts = new (double, double)[points * 2];
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var a = (turn + i * 180.0 / points) * Math.PI / 180;
-            var r = i % 2 == 0 ? outer : inner;
-            pts[i] = (cx + r * Math.Cos(a), cy + r * Math.Sin(a));
-        }
-        return Poly(pts);
-    }
-
     /// <summary>A rounded star: the points joined by a smooth curve, for sparkles and the cake-like bursts.</summary>
     public static string Sparkle(double cx, double cy, double r) =>
         $"M{F(cx)} {F(cy - r)}Q{F(cx + r * 0.18)} {F(cy - r * 0.18)} {F(cx + r)} {F(cy)}" +
