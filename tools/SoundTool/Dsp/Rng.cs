@@ -27,8 +27,4 @@ public sealed class Rng
     public double Bipolar() => NextDouble() * 2 - 1;
 
     public double Range(double lo, double hi) => lo + (hi - lo) * NextDouble();
-
-    public bool Chance(double p) => NextDouble() < p;
-
-    public Rng Fork(ulong salt) => new(Next() ^ salt);
 }

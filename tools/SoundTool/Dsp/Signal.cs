@@ -12,12 +12,6 @@ public static class Signal
         return x;
     }
 
-    public static double[] Wet(double[] x, IProcessor p, double dry, double wet)
-    {
-        for (int i = 0; i < x.Length; i++) x[i] = x[i] * dry + p.Process(x[i]) * wet;
-        return x;
-    }
-
     /// <summary>Adds src * gain into dst, starting at dst[offset]; what falls outside is dropped.</summary>
     public static void Mix(double[] dst, double[] src, double gain = 1, int offset = 0)
     {

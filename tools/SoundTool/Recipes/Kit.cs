@@ -43,10 +43,6 @@ public static class Kit
         return t;
     }
 
-    /// <summary>Repeats a one-bar template per chord; "{0}", "{1}"... in the template take the chord's parts.</summary>
-    public static string PerBar(string template, params string[] chords) =>
-        string.Join(" | ", chords.Select(c => string.Format(System.Globalization.CultureInfo.InvariantCulture, template, c.Split(' '))));
-
     public static double[] Process(double[] x, IProcessor p) => Signal.Apply(x, p);
 
     /// <summary>One-shot buffer of a length in seconds.</summary>
