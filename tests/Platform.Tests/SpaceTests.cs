@@ -170,6 +170,26 @@ public sealed class SpaceTests : IDisposable
         Assert.Equal(7, t.Host.Graphics.LastFrame.Count);
     }
 
+    [Theory]
+    // flips -> texture coordinates of the bottom-left and top-right corners (v counts from the picture's top)
+    [InlineData(false, false, 0f, 1f, 0.5f, 0.75f)]
+    [InlineData(true, false, 0.5f, 1f, 0f, 0.75f)]
+    [InlineData(false, true, 0f, 0.75f, 0.5f, 1f)]
+    public void A_sprite_of_part_of_a_picture_draws_that_part(bool flipX, bool flipY, float u0, float v0, float u2, float v2)
+    {
+        MainCamera(new Rect(0, 0, 1, 1));
+        var texture = t.World.Resources.Load<Texture2D>("pics/square")!;
+        var r = t.Make("part").AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(texture, new Rect(0, 0, 50, 25), new Vector2(0.5f, 0.5f));
+        (r.FlipX, r.FlipY) = (flipX, flipY);
+
+        t.Step();
+
+        var quad = t.Host.Graphics.LastFrame[^1].Quad;
+        Assert.Equal(new Vector2(u0, v0), quad.Uv0);
+        Assert.Equal(new Vector2(u2, v2), quad.Uv2);
+    }
+
     [Fact]
     public void A_sprite_is_drawn_where_its_transform_puts_it_tinted_and_clipped_to_the_viewport()
     {

@@ -59,13 +59,9 @@ internal sealed class SpriteRenderPass
             var s = camera.WorldToScreenPoint(Vector3.Transform(local, m));
             return new Vector2(s.X, s.Y);
         }
-        var tex = sprite.Texture;
-        var rect = sprite.Rect;
-        // Sprite rectangles count from the picture's bottom; UVs count from its top.
-        var u0 = rect.XMin / tex.Width;
-        var u1 = rect.XMax / tex.Width;
-        var vBottom = 1f - rect.YMin / tex.Height;
-        var vTop = 1f - rect.YMax / tex.Height;
+        var uv = sprite.Uv;
+        var (u0, u1) = (uv.XMin, uv.XMax);
+        var (vBottom, vTop) = (uv.YMax, uv.YMin);
         if (r.FlipX)
         {
             (u0, u1) = (u1, u0);

@@ -138,6 +138,16 @@ public sealed class Sprite : EngineObject, IResourceKind<Sprite>
 
     public float PixelsPerUnit { get; }
 
+    /// <summary><see cref="Rect"/> as texture coordinates, which count from the picture's top.</summary>
+    internal Rect Uv
+    {
+        get
+        {
+            float w = Math.Max(1, Texture.Width), h = Math.Max(1, Texture.Height);
+            return new Rect(Rect.XMin / w, 1f - Rect.YMax / h, Rect.Width / w, Rect.Height / h);
+        }
+    }
+
     /// <summary>Local bounds in world units, relative to the pivot.</summary>
     public Bounds Bounds => new(
         new Vector3((0.5f - Pivot.X) * Rect.Width / PixelsPerUnit, (0.5f - Pivot.Y) * Rect.Height / PixelsPerUnit, 0f),

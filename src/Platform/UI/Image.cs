@@ -107,7 +107,7 @@ public partial class Image : Graphic
     {
         var rect = DrawRect();
         var shown = OverrideSprite;
-        var uv = shown is null ? new Rect(0, 0, 1, 1) : SpriteUv(shown);
+        var uv = shown is null ? new Rect(0, 0, 1, 1) : shown.Uv;
         var texture = shown?.Texture.Handle;
         if (shown is not null && texture is null)
         {
@@ -156,13 +156,6 @@ public partial class Image : Graphic
                 mesh.AddRect(texture, part, partUv, Color);
             }
         }
-    }
-
-    /// <summary>Texture coordinates of a sprite's rectangle, (0, 0) the top left of its texture.</summary>
-    internal static Rect SpriteUv(Sprite s)
-    {
-        float w = Math.Max(1, s.Texture.Width), h = Math.Max(1, s.Texture.Height);
-        return new Rect(s.Rect.XMin / w, 1f - s.Rect.YMax / h, s.Rect.Width / w, s.Rect.Height / h);
     }
 
     private Rect DrawRect()
