@@ -69,7 +69,7 @@ public static class Effects
             bell.Play(x, new Note(k * 0.09, 0.01, notes[k], 0.6 + 0.08 * k, k));
         var shimmer = new FmVoice { ModRatio = 7, Index = 0.8, IndexDecay = 0.2, Decay = 0.8, Ring = 0.5, Gain = 0.12, Seed = 104 };
         shimmer.Play(x, new Note(0.36, 0.01, 96, 0.8, 9));
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.5, 0.4, Rate)), 0.35));
+        return Kit.WithRoom(x, 0.5, 0.4, 0.35);
     }
 
     /// <summary>A thump: a sine sweeping 180 to 60 Hz plus a click on the front.</summary>
@@ -112,7 +112,7 @@ public static class Effects
         chime.Play(x, new Note(0.11, 0.01, 88, 1.0, 1));
         var sparkle = new FmVoice { ModRatio = 3.5, Index = 1.2, IndexDecay = 0.1, Decay = 0.4, Ring = 0.45, Gain = 0.12, Seed = 109 };
         sparkle.Play(x, new Note(0.11, 0.01, 100, 1, 2));
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.4, 0.4, Rate)), 0.3));
+        return Kit.WithRoom(x, 0.4, 0.4, 0.3);
     }
 
     /// <summary>
@@ -137,7 +137,7 @@ public static class Effects
             double hit = thud.Process(rng.Bipolar()) * DetMath.Exp(-t * 45) * 1.2;
             x[i] = DetMath.Tanh((body + noise + hit) * 3.2) * Math.Min(1, t / 0.001);
         }
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.8, 0.6, Rate)), 0.5));
+        return Kit.WithRoom(x, 0.8, 0.6, 0.5);
     }
 
     /// <summary>A layered hit: low boom, a smack in the mids, a click, then the room.</summary>
@@ -157,6 +157,6 @@ public static class Effects
             double click = hp.Process(rng.Bipolar()) * DetMath.Exp(-t * 400) * 0.8;
             x[i] = DetMath.Tanh((boom + mid + click) * 2) * Math.Min(1, t / 0.0005);
         }
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.6, 0.5, Rate)), 0.6));
+        return Kit.WithRoom(x, 0.6, 0.5, 0.6);
     }
 }

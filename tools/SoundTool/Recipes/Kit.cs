@@ -21,6 +21,10 @@ public static class Kit
         return result;
     }
 
+    /// <summary>A one-shot with a room: the dry sound at full level plus its reverb at the wet gain.</summary>
+    public static double[] WithRoom(double[] x, double size, double damping, double wet) =>
+        Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(size, damping, Rate)), wet));
+
     /// <summary>The reverb of a loop in its steady state (its tail from the end rings into the start).</summary>
     public static double[] LoopReverb(double[] period, double size, double damping, int passes = 3) =>
         Loop.Circular(period, new Reverb(size, damping, Rate), passes);

@@ -139,7 +139,7 @@ public static class Voices
                 x[i] += vowel.Process(src.Next(hz * vib), Vowel.A, Vowel.O, u) * env * gain * 2;
             }
         }
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.8, 0.5, Rate)), 0.6));
+        return Kit.WithRoom(x, 0.8, 0.5, 0.6);
     }
 
     /// <summary>The deflating "wah-wah": four falling trombone notes, each opening and closing its mute.</summary>
@@ -167,7 +167,7 @@ public static class Voices
                 x[s + i] += wah.Process(src.Next(hz) + 0.6 * src2.Next(hz * 1.004)) * env * 0.5;
             }
         }
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.35, 0.5, Rate)), 0.2));
+        return Kit.WithRoom(x, 0.35, 0.5, 0.2);
     }
 
     /// <summary>Brass fanfare in C: a triplet pickup to a held chord, bells and a cymbal swell on the last note.</summary>
@@ -200,7 +200,7 @@ public static class Voices
             double t = (double)i / Rate - 0.9;
             x[i] += lp.Process(hp.Process(rng.Bipolar())) * DetMath.Exp(-t * 4) * Math.Min(1, t / 0.005) * 0.045;
         }
-        var y = Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.6, 0.45, Rate)), 0.35));
+        var y = Kit.WithRoom(x, 0.6, 0.45, 0.35);
         // Let the last chord fade by the end, so the panel's wait ends on silence.
         for (int i = Signal.Samples(1.7); i < y.Length; i++) y[i] *= Math.Max(0, (2.0 - (double)i / Rate) / 0.3);
         return y;
@@ -230,6 +230,6 @@ public static class Voices
             double v = buzzOsc.Next(55 - 8 * u) + 0.7 * buzzOsc2.Next(55.6 - 8 * u);
             x[s + i] += DetMath.Tanh(lp.Process(v) * 2) * env * 0.3;
         }
-        return Kit.Mix(x.Length, (x, 1), (Signal.Apply((double[])x.Clone(), new Reverb(0.5, 0.5, Rate)), 0.25));
+        return Kit.WithRoom(x, 0.5, 0.5, 0.25);
     }
 }
