@@ -37,8 +37,16 @@ public sealed class UiSystem
     {
         get
         {
-            var live = eventSystems.Where(e => !e.IsDestroyed).ToList();
-            return live.Count == 0 || live.Any(e => e.IsActiveAndEnabled);
+            var anyLive = false;
+            foreach (var e in eventSystems)
+            {
+                if (e.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+                anyLive |= !e.IsDestroyed;
+            }
+            return !anyLive;
         }
     }
 

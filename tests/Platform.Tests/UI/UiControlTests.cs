@@ -108,6 +108,24 @@ public class UiControlTests
     }
 
     [Fact]
+    public void A_scene_whose_only_event_system_went_has_its_ui_events_on()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Button("Ok", canvas, 0, 0);
+        World.Current = ui.World;
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        events.Enabled = false;
+        ui.Host.Step();
+        ui.Tap(0, 0);
+
+        ui.World.Destroy(events.GameObject);
+        ui.Tap(0, 0);
+
+        Assert.Equal(["click Ok"], ui.Events);
+    }
+
+    [Fact]
     public void A_press_that_becomes_a_scroll_clicks_nothing_and_a_small_wobble_still_clicks()
     {
         using var ui = new UiFixture();
