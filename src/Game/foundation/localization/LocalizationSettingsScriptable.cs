@@ -26,8 +26,7 @@ public class LocalizationSettingsScriptable : ScriptableAsset
                 candidate = GameLanguage.SystemLanguageRemapper(SystemLanguage());
                 break;
             case E_LanguageLoadType.BY_JSON_CONFIG:
-                candidate = GameLanguage.SystemLanguageRemapper(SystemLanguage());
-                candidate = FromConfigFile() ?? candidate;
+                candidate = FromConfigFile() ?? GameLanguage.SystemLanguageRemapper(SystemLanguage());
                 break;
             default:
                 return defaultLangCode;
