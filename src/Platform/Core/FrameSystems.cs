@@ -63,6 +63,9 @@ internal sealed class FrameSystems
 {
     private readonly List<IFrameSystem> systems = [];
 
+    // What a run walks: systems added or removed during a run take effect at the next one.
+    private IFrameSystem[]? snapshot;
+
     public IReadOnlyList<IFrameSystem> All => systems;
 
     public void Add(IFrameSystem system)
@@ -72,13 +75,18 @@ internal sealed class FrameSystems
         var sorted = systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
         systems.Clear();
         systems.AddRange(sorted);
+        snapshot = null;
     }
 
-    public bool Remove(IFrameSystem system) => systems.Remove(system);
+    public bool Remove(IFrameSystem system)
+    {
+        snapshot = null;
+        return systems.Remove(system);
+    }
 
     public void Run(World world, FramePhase phase, bool before)
     {
-        foreach (var s in systems.ToArray())
+        foreach (var s in snapshot ??= systems.ToArray())
         {
             if (s.Phase == phase && (s.Order < 0) == before)
             {
