@@ -81,6 +81,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_disabled_by_an_earlier_start_starts_when_it_is_enabled_again()
+    {
+        var first = t.Make("First").AddComponent<Recorder>();
+        var second = t.Make("Second").AddComponent<Recorder>();
+        first.OnHook = (_, hook) =>
+        {
+            if (hook == "Start")
+            {
+                second.Enabled = false;
+            }
+        };
+        t.Step();
+        Assert.DoesNotContain("Second.Start", t.Calls);
+
+        t.Calls.Clear();
+        second.Enabled = true;
+        t.Step();
+
+        Assert.Equal(["Second.OnEnable", "Second.Start", "First.Update", "Second.Update"], t.Calls);
+    }
+
+    [Fact]
     public void An_inactive_object_is_awoken_at_its_first_activation()
     {
         var go = t.Make("A");

@@ -120,15 +120,12 @@ internal sealed class Lifecycle
             }
             foreach (var b in due)
             {
-                pendingStart.Remove(b);
+                // An earlier start may have disabled or destroyed it; a disabled one stays queued for its next enable.
                 if (b.IsDestroyed || !b.IsActiveAndEnabled || b.Started)
                 {
-                    if (!b.IsDestroyed && !b.Started)
-                    {
-                        pendingStart.Add(b);
-                    }
                     continue;
                 }
+                pendingStart.Remove(b);
                 b.Started = true;
                 b.CallStart();
             }
