@@ -44,12 +44,9 @@ internal sealed class Lifecycle
         AwakeAndEnable(behaviours);
         if (!root.ActiveInHierarchy)
         {
-            foreach (var go in root.Transform.SelfAndDescendants())
+            foreach (var b in behaviours)
             {
-                foreach (var b in go.ComponentList.OfType<Behaviour>())
-                {
-                    world.Routines.StopAll(b);
-                }
+                world.Routines.StopAll(b);
             }
         }
     }
