@@ -58,11 +58,20 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>
     public unsafe TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name)
     {
+        // Raylib reads width x height x 4 bytes from the pointer whatever the span holds.
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} picture \"{name}\"");
+        }
         RTexture texture;
         fixed (byte* p = rgba)
         {
             var image = new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        if (!Raylib_cs.Raylib.IsTextureValid(texture))
+        {
+            throw new InvalidDataException($"could not make a {width}x{height} texture of \"{name}\"");
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return Keep(texture, width, height, name);
@@ -78,7 +87,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Replaces a region of a texture made by <see cref="LoadTextureRgba"/>.</summary>
     public unsafe void UpdateTextureRgba(TextureHandle handle, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (!textures.TryGetValue(handle.Id, out var texture))
+        if (!textures.TryGetValue(handle.Id, out var texture) || width <= 0 || height <= 0
+            || rgba.Length < (long)width * height * 4 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
         {
             return;
         }
