@@ -1,0 +1,47 @@
+using Brontel.App;
+
+namespace Brontel.Window.Tests;
+
+/// <summary>The command line needs no window: what it accepts, and the message that names what it refuses.</summary>
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
+            "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c"]);
+
+        Assert.Equal(("Demo", 20, "a.png", "en", "d", "c"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot));
+        Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal([new ScriptedTap(-300.5f, 12f, 5), new ScriptedTap(0f, 0f, 7)], o.Taps);
+    }
+
+    [Theory]
+    [InlineData("--frames zero", "--frames wants a positive whole number, got \"zero\"")]
+    [InlineData("--frames 0", "--frames wants a positive whole number, got \"0\"")]
+    [InlineData("--tap 1,2", "--tap wants X,Y@FRAME, got \"1,2\"")]
+    [InlineData("--tap 1;2@3", "--tap wants X,Y@FRAME, got \"1;2@3\"")]
+    [InlineData("--tap 1,2@-1", "--tap wants X,Y@FRAME, got \"1,2@-1\"")]
+    [InlineData("--size 800", "--size wants WxH, got \"800\"")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
+    [InlineData("--frames 10 --tap 0,0@10", "a tap is scheduled at or after the last frame (10)")]
+    public void A_bad_command_line_is_refused_with_a_message_that_names_it(string line, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(line.Split(' ')));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(4, false, -1f)]
+    [InlineData(5, true, 100f)]
+    [InlineData(6, false, 100f)]
+    [InlineData(9, true, 200f)]
+    [InlineData(30, false, 200f)]
+    public void Scripted_taps_press_on_their_frame_and_leave_the_pointer_resting_there(int frame, bool down, float x)
+    {
+        var input = ScriptedTaps.For([new ScriptedTap(100f - 568f, 0f, 5), new ScriptedTap(200f - 568f, 0f, 9)])!;
+        var snapshot = input(frame)!.Value;
+        Assert.Equal((down, x), (snapshot.PointerDown, snapshot.Pointer.X));
+    }
+}
