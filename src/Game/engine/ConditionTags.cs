@@ -4,6 +4,7 @@ namespace Novel;
 // ran. They are equal exactly when an [elsif], [else] or [endif] belongs to the innermost block that ran, so a
 // block inside an inactive branch only moves ifNum and never touches the stack.
 
+[TagCommand]
 public class IfComponent : AbstractComponent
 {
     public IfComponent()
@@ -26,6 +27,7 @@ public class IfComponent : AbstractComponent
     }
 }
 
+[TagCommand]
 public class ElsifComponent : AbstractComponent
 {
     public ElsifComponent()
@@ -46,6 +48,7 @@ public class ElsifComponent : AbstractComponent
     }
 }
 
+[TagCommand]
 public class ElseComponent : AbstractComponent
 {
     public override void before() => OpenBranchIfStillLooking(gameManager.scenarioManager);
@@ -64,6 +67,7 @@ public class ElseComponent : AbstractComponent
     }
 }
 
+[TagCommand]
 public class EndifComponent : AbstractComponent
 {
     public override void before()

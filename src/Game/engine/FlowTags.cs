@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Novel;
 
 /// <summary>[label name=...]: only a place to jump to; labels are indexed when the file is parsed.</summary>
+[TagCommand]
 public class LabelComponent : AbstractComponent
 {
     public LabelComponent()
@@ -15,6 +16,7 @@ public class LabelComponent : AbstractComponent
 }
 
 /// <summary>[jump]: goes to a label or an index, loading another file when it names one.</summary>
+[TagCommand]
 public class JumpComponent : AbstractComponent
 {
     public JumpComponent()
@@ -65,6 +67,7 @@ public class JumpComponent : AbstractComponent
 }
 
 /// <summary>[call]: jumps to a label, keeping a frame to come back to and the call's parameters as "mp".</summary>
+[TagCommand]
 public class CallComponent : AbstractComponent
 {
     public CallComponent()
@@ -84,6 +87,7 @@ public class CallComponent : AbstractComponent
 }
 
 /// <summary>[return]: back after the calling command, or on to a file and label when it names them.</summary>
+[TagCommand]
 public class ReturnComponent : AbstractComponent
 {
     public ReturnComponent()
@@ -107,6 +111,7 @@ public class ReturnComponent : AbstractComponent
 }
 
 /// <summary>[return_by_selectstatus]: a return that, with a choice on screen, lets the choice take taps again.</summary>
+[TagCommand]
 public class Return_by_selectstatusComponent : AbstractComponent
 {
     public Return_by_selectstatusComponent()

@@ -1,6 +1,7 @@
 namespace Novel;
 
 /// <summary>[macro name=m]: records where the body starts and skips it up to its [endmacro].</summary>
+[TagCommand]
 public class MacroComponent : AbstractComponent
 {
     public MacroComponent()
@@ -18,6 +19,7 @@ public class MacroComponent : AbstractComponent
 }
 
 /// <summary>[endmacro]: the end of a definition, or the return from a macro call.</summary>
+[TagCommand]
 public class EndmacroComponent : AbstractComponent
 {
     public override void before() => StatusManager.releaseSkipOrder();
@@ -39,6 +41,7 @@ public class EndmacroComponent : AbstractComponent
 /// The macro call: what a tag name without a class becomes. It calls the macro's body with its own parameters as
 /// "mp".
 /// </summary>
+[TagCommand]
 public class _MacrostartComponent : AbstractComponent
 {
     public override void start()

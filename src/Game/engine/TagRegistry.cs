@@ -153,33 +153,25 @@ public static class TagRegistry
         "Novel._MacrostartComponent",
     ];
 
-    private static readonly Dictionary<string, Func<object>> makers = new()
+    private static readonly Dictionary<string, Func<object>> makers = FindCommandClasses();
+
+    /// <summary>Every class of this assembly marked as a command, under its full name.</summary>
+    private static Dictionary<string, Func<object>> FindCommandClasses()
     {
-        ["Novel.LabelComponent"] = () => new LabelComponent(),
-        ["Novel.JumpComponent"] = () => new JumpComponent(),
-        ["Novel.CallComponent"] = () => new CallComponent(),
-        ["Novel.ReturnComponent"] = () => new ReturnComponent(),
-        ["Novel.Return_by_selectstatusComponent"] = () => new Return_by_selectstatusComponent(),
-        ["Novel.IfComponent"] = () => new IfComponent(),
-        ["Novel.ElsifComponent"] = () => new ElsifComponent(),
-        ["Novel.ElseComponent"] = () => new ElseComponent(),
-        ["Novel.EndifComponent"] = () => new EndifComponent(),
-        ["Novel.MacroComponent"] = () => new MacroComponent(),
-        ["Novel.EndmacroComponent"] = () => new EndmacroComponent(),
-        ["Novel._MacrostartComponent"] = () => new _MacrostartComponent(),
-        ["Novel.SComponent"] = () => new SComponent(),
-        ["Novel.WaitComponent"] = () => new WaitComponent(),
-        ["Novel.Select_statusComponent"] = () => new Select_statusComponent(),
-        ["Novel.SceneComponent"] = () => new SceneComponent(),
-        ["Novel.CalcComponent"] = () => new CalcComponent(),
-        ["Novel.FlagComponent"] = () => new FlagComponent(),
-        ["Novel.EmbComponent"] = () => new EmbComponent(),
-        ["Novel.JoinComponent"] = () => new JoinComponent(),
-        ["Novel.ClearvarComponent"] = () => new ClearvarComponent(),
-        ["Novel.TraceComponent"] = () => new TraceComponent(),
-        ["Novel.Tag_defaultComponent"] = () => new Tag_defaultComponent(),
-        ["Novel.Reset_tag_defaultComponent"] = () => new Reset_tag_defaultComponent(),
-    };
+        var found = new Dictionary<string, Func<object>>();
+        foreach (var type in typeof(TagRegistry).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.GetCustomAttributes(typeof(TagCommandAttribute), false).Length == 0)
+                continue;
+            var constructor = type.GetConstructor(Type.EmptyTypes)
+                ?? throw new InvalidOperationException(type.FullName + " is marked as a command but has no parameterless constructor");
+            found[type.FullName!] = () => constructor.Invoke(null);
+        }
+        return found;
+    }
+
+    /// <summary>Adds or replaces the maker of a command class under its full type name.</summary>
+    public static void Register<T>() where T : AbstractComponent, new() => makers[typeof(T).FullName!] = () => new T();
 
     /// <summary>Adds or replaces the maker of a command class; the tag library registers its classes here.</summary>
     public static void Register(string fullName, Func<object> maker) => makers[fullName] = maker;

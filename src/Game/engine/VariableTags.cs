@@ -1,6 +1,7 @@
 namespace Novel;
 
 /// <summary>[calc exp='scope.key=expression']: stores the value of the expression.</summary>
+[TagCommand]
 public class CalcComponent : AbstractComponent
 {
     public CalcComponent()
@@ -18,6 +19,7 @@ public class CalcComponent : AbstractComponent
 }
 
 /// <summary>[flag exp='scope.key=text']: stores the text as written, not evaluated.</summary>
+[TagCommand]
 public class FlagComponent : AbstractComponent
 {
     public FlagComponent()
@@ -35,6 +37,7 @@ public class FlagComponent : AbstractComponent
 }
 
 /// <summary>[emb exp=...]: shows a variable's value (or the text itself) as story text.</summary>
+[TagCommand]
 public class EmbComponent : AbstractComponent
 {
     public EmbComponent()
@@ -52,6 +55,7 @@ public class EmbComponent : AbstractComponent
 }
 
 /// <summary>[join var=... arg1=... arg2=...]: stores the two texts one after the other.</summary>
+[TagCommand]
 public class JoinComponent : AbstractComponent
 {
     public JoinComponent()
@@ -68,6 +72,7 @@ public class JoinComponent : AbstractComponent
 }
 
 /// <summary>[clearvar name=scope]: empties the whole scope.</summary>
+[TagCommand]
 public class ClearvarComponent : AbstractComponent
 {
     public ClearvarComponent()
@@ -84,6 +89,7 @@ public class ClearvarComponent : AbstractComponent
 }
 
 /// <summary>[trace exp=scope]: lists a scope in the trace log.</summary>
+[TagCommand]
 public class TraceComponent : AbstractComponent
 {
     public TraceComponent()
@@ -99,6 +105,7 @@ public class TraceComponent : AbstractComponent
 }
 
 /// <summary>[tag_default tag=g]: later commands with an empty group act on g.</summary>
+[TagCommand]
 public class Tag_defaultComponent : AbstractComponent
 {
     public Tag_defaultComponent()
@@ -114,6 +121,7 @@ public class Tag_defaultComponent : AbstractComponent
     }
 }
 
+[TagCommand]
 public class Reset_tag_defaultComponent : AbstractComponent
 {
     public override void start()

@@ -1,6 +1,7 @@
 namespace Novel;
 
 /// <summary>[s]: halts until a tap event, a screen or a new start moves the story; the menu may act meanwhile.</summary>
+[TagCommand]
 public class SComponent : AbstractComponent
 {
     public override void start()
@@ -12,6 +13,7 @@ public class SComponent : AbstractComponent
 }
 
 /// <summary>[wait time=t]: no taps for t seconds, then the scene driver steps.</summary>
+[TagCommand]
 public class WaitComponent : AbstractComponent
 {
     public WaitComponent()
@@ -32,6 +34,7 @@ public class WaitComponent : AbstractComponent
 }
 
 /// <summary>[select_status value=v]: tells the hint and [return_by_selectstatus] that a choice is on screen.</summary>
+[TagCommand]
 public class Select_statusComponent : AbstractComponent
 {
     public Select_statusComponent()
@@ -53,6 +56,7 @@ public class Select_statusComponent : AbstractComponent
 }
 
 /// <summary>[scene file=f]: loads another scene, whose components start their own story.</summary>
+[TagCommand]
 public class SceneComponent : AbstractComponent
 {
     public SceneComponent()
