@@ -97,5 +97,6 @@ public class Tag
         return -1;
     }
 
-    private static bool IsBlank(char c) => char.IsWhiteSpace(c);
+    // Only the space character separates: a full-width space typed by a Japanese input method belongs to the value.
+    private static bool IsBlank(char c) => c == ' ';
 }

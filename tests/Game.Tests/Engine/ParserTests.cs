@@ -56,6 +56,10 @@ public class ParserTests : IDisposable
         { "[ x=1]", "", "" },
         { "jump target=x", "jump", "target=x" },
         { "[t a=[b]]", "t", "a=b" },
+        { "[talk_name val=アリス\u3000ボブ]", "talk_name", "val=アリス\u3000ボブ" },
+        { "[flag exp=save.v=a\u3000b]", "flag", "exp=save.v=a\u3000b" },
+        { "[t a=x\ty b=1]", "t", "a=x\ty;b=1" },
+        { "[t\u3000a=1]", "t\u3000a=1", "" },
     };
 
     [Theory]
