@@ -32,8 +32,9 @@ public class LanguageChoiceTests
         { "empty config: system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "", Japanese },
         { "config holds no object: system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "[\"EN\"]", Japanese },
         { "null LOC_TYPE: system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "{\"LOC_TYPE\":null}", Japanese },
-        { "unknown LOC_TYPE: system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "{\"LOC_TYPE\":\"XX\"}", Japanese },
-        { "unknown LOC_TYPE, unsupported system language", BY_JSON_CONFIG, SystemLanguage.Korean, [English, Japanese], "{\"LOC_TYPE\":\"XX\"}", English },
+        { "unknown LOC_TYPE takes the first, not the system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "{\"LOC_TYPE\":\"XX\"}", English },
+        { "unknown LOC_TYPE takes the first of another list", BY_JSON_CONFIG, SystemLanguage.English, [Japanese, English], "{\"LOC_TYPE\":\"XX\"}", Japanese },
+        { "unknown LOC_TYPE, empty list gives default", BY_JSON_CONFIG, SystemLanguage.Japanese, [], "{\"LOC_TYPE\":\"XX\"}", Default },
         { "LOC_TYPE not a text: system language", BY_JSON_CONFIG, SystemLanguage.Japanese, [English, Japanese], "{\"LOC_TYPE\":6}", Japanese },
     };
 
@@ -53,18 +54,18 @@ public class LanguageChoiceTests
     }
 
     [Theory]
-    [InlineData("LOC_TYPE=EN {", "loc_config.json could not be read")]
-    [InlineData("[\"EN\"]", "loc_config.json holds no object")]
-    [InlineData("{\"LOC_TYPE\":null}", "loc_config.json names no LOC_TYPE")]
-    [InlineData("{\"LOC_TYPE\":\"XX\"}", "ERORR: There is no language: [XX]")]
-    public void A_config_that_says_nothing_usable_is_logged(string config, string warning)
+    [InlineData("LOC_TYPE=EN {", "loc_config.json could not be read", Japanese)]
+    [InlineData("[\"EN\"]", "loc_config.json holds no object", Japanese)]
+    [InlineData("{\"LOC_TYPE\":null}", "loc_config.json names no LOC_TYPE", Japanese)]
+    [InlineData("{\"LOC_TYPE\":\"XX\"}", "ERORR: There is no language: [XX]", English)]
+    public void A_config_that_says_nothing_usable_is_logged(string config, string warning, GameLanguageCode expected)
     {
         using var fx = new LocalizationFixture();
         fx.Settings(BY_JSON_CONFIG, Shipped);
         fx.LocConfig(config);
         fx.World.PlatformInfo.SystemLanguage = SystemLanguage.Japanese;
 
-        Assert.Equal(Japanese, LocResources.GetCurrentLanguage());
+        Assert.Equal(expected, LocResources.GetCurrentLanguage());
         Assert.Contains(fx.Lines(PlatformLevel.Warning), l => l.StartsWith(warning, StringComparison.Ordinal));
     }
 

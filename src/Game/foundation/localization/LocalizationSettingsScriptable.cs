@@ -47,8 +47,8 @@ public class LocalizationSettingsScriptable : ScriptableAsset
     private static SystemLanguage SystemLanguage() =>
         World.Current?.PlatformInfo.SystemLanguage ?? Brontel.Platform.SystemLanguage.Unknown;
 
-    // The language named by "loc_config.json", or none when the file is missing or says nothing usable
-    // (not JSON, no object, a null or unknown code): then the system language decides.
+    // The language named by "loc_config.json", or none when the file is missing or unreadable
+    // (not JSON, no object, a null code): then the system language decides.
     private static GameLanguageCode? FromConfigFile()
     {
         var world = World.Current;
@@ -96,13 +96,7 @@ public class LocalizationSettingsScriptable : ScriptableAsset
             return null;
         }
 
-        var chosen = GameLanguage.GetLanguageEnum(config.LOC_TYPE);
-        if (chosen == GameLanguageCode.Unknown)
-        {
-            world.Log.Warning("loc_config.json names an unknown LOC_TYPE; the system language is used");
-            return null;
-        }
-
-        return chosen;
+        // An unknown code is warned about by the lookup and stays Unknown, so the support check picks the first language.
+        return GameLanguage.GetLanguageEnum(config.LOC_TYPE);
     }
 }
