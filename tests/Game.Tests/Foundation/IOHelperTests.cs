@@ -28,14 +28,16 @@ public sealed class IOHelperTests : IDisposable
     }
 
     [Theory]
-    // Known answers from an independent AES-256-ECB implementation (openssl enc -aes-256-ecb).
-    [InlineData("{\"Volume\":0.5,\"Name\":\"Tomo\"}", "GUf0w/XkPcuSu0p7okQTMJb9smoYiv5GaJQwml5PKMg=")]
+    // Known answers from an independent AES-ECB implementation (openssl enc -aes-256-ecb, -aes-128-ecb, -aes-192-ecb).
+    [InlineData(Key, "{\"Volume\":0.5,\"Name\":\"Tomo\"}", "GUf0w/XkPcuSu0p7okQTMJb9smoYiv5GaJQwml5PKMg=")]
     // 16 bytes of text gain a whole block of padding: 32 bytes, 44 Base64 characters.
-    [InlineData("0123456789abcdef", "ERAUHSbNmMRkCUxBsbBMF+0iVM7puzbhkSGk65Wq0ms=")]
-    public void Encryption_matches_known_answers_and_decrypts_back(string plain, string cipher)
+    [InlineData(Key, "0123456789abcdef", "ERAUHSbNmMRkCUxBsbBMF+0iVM7puzbhkSGk65Wq0ms=")]
+    [InlineData("0123456789abcdef", "{\"Volume\":0.5,\"Name\":\"Tomo\"}", "aJJnkkGx9ps2PASilrPgSeqeHpQaBz25WSTAiVloXw4=")]
+    [InlineData("0123456789abcdef01234567", "{\"Volume\":0.5,\"Name\":\"Tomo\"}", "rDnpdDNgt0tQ9z4xPn0wEuyzryQ/2kTuUkhliZWryNA=")]
+    public void Encryption_matches_known_answers_and_decrypts_back(string key, string plain, string cipher)
     {
-        Assert.Equal(cipher, IOHelper.RijndaelEncrypt(plain, Key));
-        Assert.Equal(plain, IOHelper.RijndaelDecrypt(cipher, Key));
+        Assert.Equal(cipher, IOHelper.RijndaelEncrypt(plain, key));
+        Assert.Equal(plain, IOHelper.RijndaelDecrypt(cipher, key));
     }
 
     [Fact]
@@ -86,15 +88,22 @@ public sealed class IOHelperTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("short key")]
-    [InlineData("0123456789abcdef0123456789ABCDEFG")]
+    [InlineData("", false)]
+    [InlineData("short key", false)]
+    [InlineData("0123456789abcdef0", false)]
+    [InlineData("0123456789abcdef0123456789ABCDEFG", false)]
     // 32 characters but 33 bytes of UTF-8.
-    [InlineData("é123456789abcdef0123456789ABCDEF")]
-    public void A_key_that_is_not_32_bytes_is_refused(string key)
+    [InlineData("é123456789abcdef0123456789ABCDEF", false)]
+    // AES-128 and AES-192 keys serve the helpers but not the options file's setting.
+    [InlineData("0123456789abcdef", true)]
+    [InlineData("0123456789abcdef01234567", true)]
+    public void The_helpers_take_aes_key_lengths_and_the_setting_only_32_bytes(string key, bool helpersTakeIt)
     {
-        Assert.Throws<ArgumentException>(() => IOHelper.RijndaelEncrypt("x", key));
-        Assert.Throws<ArgumentException>(() => IOHelper.CipherKey = key);
+        if (helpersTakeIt)
+            Assert.Equal("x", IOHelper.RijndaelDecrypt(IOHelper.RijndaelEncrypt("x", key), key));
+        else
+            Assert.Contains("16, 24 or 32 bytes", Assert.Throws<ArgumentException>(() => IOHelper.RijndaelEncrypt("x", key)).Message);
+        Assert.Contains("must be 32 bytes", Assert.Throws<ArgumentException>(() => IOHelper.CipherKey = key).Message);
     }
 
     [Fact]
@@ -149,6 +158,21 @@ public sealed class IOHelperTests : IDisposable
         IOHelper.SetData(file, new Record { Name = "configured" });
         Assert.Equal("configured", IOHelper.GetData<Record>(file).Name);
         Assert.Equal(IOHelper.RijndaelEncrypt(IOHelper.SerializeObject(new Record { Name = "configured" }), key), File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_configured_key_of_another_aes_length_does_not_write_the_options_file()
+    {
+        IOHelper.ResetCipherKey();
+        using var world = new StoreTestWorld();
+        string settings = Path.Combine(world.ContentRoot, "resources", "Settings");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "IOHelperSettings.asset.json"),
+            "{\"$type\":\"IOHelperSettings\",\"CipherKey\":\"0123456789abcdef\"}");
+        string file = Path.Combine(_dir, "Data.sav");
+
+        Assert.Contains("must be 32 bytes", Assert.Throws<ArgumentException>(() => IOHelper.SetData(file, new Record())).Message);
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

@@ -6,11 +6,16 @@ using com.quenby.halvarn;
 
 /// <summary>
 /// File and JSON helpers, and the codec of the options file: compact JSON, AES-256 (ECB, PKCS#7), Base64.
+/// The cipher helpers themselves take a 128-, 192- or 256-bit key.
 /// The cipher hides the file from casual editing only; its key ships with the game.
 /// </summary>
 public static class IOHelper
 {
+    /// <summary>The options file's key setting: AES-256.</summary>
     public const int KeyByteLength = 32;
+
+    // The helpers take any AES key; only the options file's setting is held to 32 bytes.
+    private static readonly int[] AesKeyByteLengths = [16, 24, 32];
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -25,12 +30,8 @@ public static class IOHelper
     /// </summary>
     public static string CipherKey
     {
-        get => _keyOverride ?? IOHelperSettings.Load().CipherKey;
-        set
-        {
-            CheckKey(value);
-            _keyOverride = value;
-        }
+        get => _keyOverride ?? CheckSettingKey(IOHelperSettings.Load().CipherKey);
+        set => _keyOverride = CheckSettingKey(value);
     }
 
     /// <summary>Goes back to the key of the configuration asset.</summary>
@@ -106,8 +107,17 @@ public static class IOHelper
     {
         ArgumentNullException.ThrowIfNull(key);
         byte[] bytes = Encoding.UTF8.GetBytes(key);
-        if (bytes.Length != KeyByteLength)
-            throw new ArgumentException($"The options cipher key must be {KeyByteLength} bytes of UTF-8; this one has {bytes.Length}.", nameof(key));
+        if (Array.IndexOf(AesKeyByteLengths, bytes.Length) < 0)
+            throw new ArgumentException($"An AES key must be 16, 24 or 32 bytes of UTF-8; this one has {bytes.Length}.", nameof(key));
         return bytes;
+    }
+
+    private static string CheckSettingKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        int length = Encoding.UTF8.GetByteCount(key);
+        if (length != KeyByteLength)
+            throw new ArgumentException($"The options cipher key must be {KeyByteLength} bytes of UTF-8; this one has {length}.", nameof(key));
+        return key;
     }
 }
