@@ -166,14 +166,21 @@ public class HLogTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Disabling_logs_switches_the_engine_logger_off()
+    [Theory]
+    [InlineData(RuntimePlatform.Android, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, false)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    [InlineData(RuntimePlatform.LinuxEditor, true)]
+    [InlineData(RuntimePlatform.WindowsEditor, true)]
+    [InlineData(RuntimePlatform.OSXEditor, true)]
+    public void Disabling_logs_switches_the_engine_logger_off_outside_the_editor(RuntimePlatform platform, bool stillLogging)
     {
+        fx.World.PlatformInfo.Platform = platform;
         HLog.DisableLogs();
         HLog.E("error");
         fx.World.Log.Warning("from elsewhere in the game");
         fx.World.Log.Error("from the engine");
-        Assert.Empty(fx.World.Log.Lines);
+        Assert.Equal(stillLogging ? 3 : 0, fx.World.Log.Lines.Count);
     }
 }
 

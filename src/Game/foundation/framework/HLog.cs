@@ -52,10 +52,10 @@ public static class HLog
         }
     }
 
-    /// <summary>Switches the engine's logger off for good (there is no editor here to keep it for).</summary>
+    /// <summary>Switches the engine's logger off for good, except in the editor, where the developer reads it.</summary>
     public static void DisableLogs()
     {
-        if (World.Current is { } world)
+        if (World.Current is { } world && !world.PlatformInfo.IsEditor)
         {
             world.Log.Enabled = false;
         }
