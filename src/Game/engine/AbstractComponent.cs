@@ -20,6 +20,9 @@ public abstract class AbstractComponent
     public string line = "";
     public int line_num;
     public string tagName = "";
+
+    /// <summary>The scenario file the command came from, for the reports that name its place.</summary>
+    public string ScriptFile { get; private set; } = "";
     protected Tag tag = null!;
     protected CompleteDelegate finishAnimationDeletgate = null!;
 
@@ -40,14 +43,32 @@ public abstract class AbstractComponent
         gameManager = NovelSingleton.GameManager;
         gameView = NovelSingleton.GameView;
         this.line_num = line_num;
+        ScriptFile = StatusManager.currentScenario;
         finishAnimationDeletgate = finishAnimation;
+    }
+
+    /// <summary>Reports an error at this command's file and line through the script-error channel.</summary>
+    protected void ReportError(string message) => ScriptErrors.Report(MessageType.Error, this, message);
+
+    /// <summary>Reports a warning at this command's file and line through the script-error channel.</summary>
+    protected void ReportWarning(string message) => ScriptErrors.Report(MessageType.Warning, this, message);
+
+    /// <summary>
+    /// Reports an error at this command's place and steps on, for a command that cannot do its work but must not
+    /// leave the story stopped. To end the operation instead, throw a <see cref="NovelException"/>: the step loop
+    /// reports it at this command's place, and the story rests on this command.
+    /// </summary>
+    protected void ReportErrorAndContinue(string message)
+    {
+        ReportError(message);
+        gameManager.nextOrder();
     }
 
     public void checkVital()
     {
         foreach (var key in arrayVitalParam)
             if (tag.getParam(key) == null)
-                gameManager.addMessage(MessageType.Error, line_num, "必須パラメータ「" + key + "」が不足しています");
+                gameManager.addMessage(MessageType.Error, line_num, "必須パラメータ「" + key + "」が不足しています", tagName);
     }
 
     public void mergeDefaultParam()

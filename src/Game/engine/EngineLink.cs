@@ -9,14 +9,6 @@ internal static class EngineLink
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Exception(Exception exception)
-    {
-        if (World.Current is { } world)
-            world.Log.Exception(exception);
-        else
-            Console.Error.WriteLine(exception);
-    }
-
     /// <summary>The text resource at a path under the resource root, or null when missing or not text.</summary>
     public static string? LoadText(string path) => World.Current?.Resources.Load<TextAsset>(path)?.Text;
 

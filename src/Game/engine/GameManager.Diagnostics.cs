@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Novel;
 
 public partial class GameManager
@@ -14,23 +12,36 @@ public partial class GameManager
     public void showError(string message)
     {
         var component = getComponent(currentComponentIndex);
-        if (component == null)
-        {
-            EngineLink.Error(NovelException.OutOfRangeText);
-            return;
-        }
-        EngineLink.Error("<color=green>Novel</color>[" + StatusManager.currentScenario + "]:<color=red>Error:"
-            + component.line_num.ToString(CultureInfo.InvariantCulture) + "行目 " + message + "</color>");
+        ScriptErrors.Report(component == null
+            ? new ScriptDiagnostic(MessageType.Error, StatusManager.currentScenario, null, "", NovelException.OutOfRangeText)
+            : new ScriptDiagnostic(MessageType.Error, StatusManager.currentScenario, component.line_num, component.tagName, message));
     }
 
-    public void addMessage(MessageType type, int num, string message)
+    /// <summary>
+    /// Collects an error or warning of a file being parsed, or of a command's validation; the next load of a file
+    /// that is not parsed yet reports them through the script-error channel.
+    /// </summary>
+    public void addMessage(MessageType type, int num, string message) => addMessage(type, num, message, "");
+
+    /// <summary>Collects an entry naming the command it is about.</summary>
+    public void addMessage(MessageType type, int num, string message, string command)
     {
-        if (message == "")
+        if (message == "" || type is not (MessageType.Warning or MessageType.Error))
             return;
-        var head = "<color=green>Novel</color>[" + StatusManager.currentScenario + "]:";
-        if (type == MessageType.Warning)
-            warningMessage.Add(head + "<color=yellow>Warning:" + num.ToString(CultureInfo.InvariantCulture) + "行目 " + message + "</color>");
-        else if (type == MessageType.Error)
-            errorMessage.Add(head + "<color=red>Error:" + num.ToString(CultureInfo.InvariantCulture) + "行目 " + message + "</color>");
+        var diagnostic = new ScriptDiagnostic(type, StatusManager.currentScenario, num, command, message);
+        (type == MessageType.Warning ? warningMessage : errorMessage).Add(diagnostic.Text);
+        (type == MessageType.Warning ? collectedWarnings : collectedErrors).Add(diagnostic);
+    }
+
+    private readonly List<ScriptDiagnostic> collectedErrors = [];
+    private readonly List<ScriptDiagnostic> collectedWarnings = [];
+
+    /// <summary>Reports a failure that reached the outermost engine call, at the place of the command that failed.</summary>
+    private static void ReportFailure(NovelException failure)
+    {
+        var cause = failure.InnerException;
+        ScriptErrors.Report(failure.Command is { } command
+            ? new ScriptDiagnostic(MessageType.Error, command.ScriptFile, command.line_num, command.tagName, failure.Message) { Cause = cause }
+            : new ScriptDiagnostic(MessageType.Error, StatusManager.currentScenario, null, "", failure.Message) { Cause = cause });
     }
 }

@@ -10,9 +10,6 @@ public partial class GameManager
 
     private readonly Stack<StepLoop> loops = new();
 
-    // Depth of engine calls on the stack, over every interpreter: only the outermost one catches failures.
-    private static int engineCallDepth;
-
     /// <summary>
     /// Asks for the next step. Outside a step it runs the chain at once and returns when it has come to rest.
     /// Inside a command's start it records the request, which the running step loop serves after that command
@@ -57,32 +54,34 @@ public partial class GameManager
     });
 
     /// <summary>
-    /// Runs an entry into the engine from outside code. At the outermost such call a failure is written to the log
-    /// as an error and the call returns normally; nested calls let it pass to that one.
+    /// Runs an entry into the engine from outside code. At the outermost such call a failure is reported through
+    /// the script-error channel, at the place of the command that failed, and the call returns normally; nested
+    /// calls let it pass to that one.
     /// </summary>
     public static void RunEngineCall(Action action)
     {
-        if (engineCallDepth > 0)
+        var state = NovelState.Current;
+        if (state.engineCallDepth > 0)
         {
             action();
             return;
         }
-        engineCallDepth++;
+        state.engineCallDepth++;
         try
         {
             action();
         }
         catch (NovelException failure)
         {
-            EngineLink.Error(failure.Message);
+            ReportFailure(failure);
         }
         catch (Exception failure)
         {
-            EngineLink.Exception(failure);
+            ReportFailure(new NovelException(ScriptErrors.InternalErrorText(failure), failure));
         }
         finally
         {
-            engineCallDepth--;
+            state.engineCallDepth--;
         }
     }
 
@@ -120,14 +119,27 @@ public partial class GameManager
                     startTag("[return]");
                 return;
             }
-            component.before();
-            if (StatusManager.skipOrder)
-                continue;
-            component.calcVariable();
-            component.validate();
-            showLog(component.TraceText());
-            component.start();
-            component.after();
+            try
+            {
+                component.before();
+                if (StatusManager.skipOrder)
+                    continue;
+                component.calcVariable();
+                component.validate();
+                showLog(component.TraceText());
+                component.start();
+                component.after();
+            }
+            catch (NovelException failure)
+            {
+                // The innermost step names the command; the steps around it pass the failure on as it is.
+                failure.Command ??= component;
+                throw;
+            }
+            catch (Exception failure)
+            {
+                throw new NovelException(ScriptErrors.InternalErrorText(failure), failure) { Command = component };
+            }
             return;
         }
     }

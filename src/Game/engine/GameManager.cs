@@ -87,23 +87,24 @@ public partial class GameManager
         arrayComponents = list;
         scenarioManager.addScenario(scenario_name, list);
         if (errorMessage.Count > 0)
-        {
             enableGameStart = false;
-            foreach (var entry in errorMessage)
-                EngineLink.Info(entry);
-        }
-        foreach (var entry in warningMessage)
-            EngineLink.Info(entry);
+        foreach (var entry in collectedErrors.Concat(collectedWarnings))
+            ScriptErrors.Report(entry);
+        ClearCollected();
         if (!enableGameStart)
         {
             const string fatal = "<color=red>致命的なエラーがあります。ゲームを開始できません</color>";
             EngineLink.Info(fatal);
-            errorMessage.Clear();
-            warningMessage.Clear();
             throw new NovelException(fatal);
         }
+    }
+
+    private void ClearCollected()
+    {
         errorMessage.Clear();
         warningMessage.Clear();
+        collectedErrors.Clear();
+        collectedWarnings.Clear();
     }
 
     /// <summary>The face command to run again when a hint returns to the story.</summary>

@@ -7,8 +7,11 @@ public partial class Parser
     public AbstractComponent makeTag(string text, int line_num)
     {
         var tag = new Tag(text);
-        var component = TagRegistry.Create(classPrerix + "." + TitleCase(tag.Name) + "Component");
+        var component = TagRegistry.Create(classPrerix + "." + TitleCase(tag.Name) + "Component", out var makerFailure);
         component.init(tag, line_num);
+        if (makerFailure != null)
+            ScriptErrors.Report(new ScriptDiagnostic(MessageType.Error, component.ScriptFile, line_num, component.tagName,
+                "コマンド「" + component.tagName + "」を作成できませんでした: " + makerFailure.Message) { Cause = makerFailure });
         component.checkVital();
         component.mergeDefaultParam();
         return component;

@@ -1,158 +1,12 @@
 namespace Novel;
 
 /// <summary>
-/// Every command class by its full name, with a maker of a new instance. Names without a maker yet, like names
-/// that are not here at all, become the macro call.
+/// Every command class by its full name, with a maker of a new instance: the classes marked with
+/// <see cref="TagCommandAttribute"/>, and stand-ins a test puts in place for the running world. Names without a
+/// maker become the macro call.
 /// </summary>
 public static class TagRegistry
 {
-    /// <summary>The full names of every command class of the script language.</summary>
-    public static readonly IReadOnlyList<string> ClassNames =
-    [
-        "Novel.AnimComponent",
-        "Novel.Animation_flipComponent",
-        "Novel.Animation_item_windowComponent",
-        "Novel.Animation_jumpComponent",
-        "Novel.Animation_lightComponent",
-        "Novel.Animation_moveComponent",
-        "Novel.Animation_movesComponent",
-        "Novel.Animation_panthuComponent",
-        "Novel.Animation_punchComponent",
-        "Novel.Animation_scaleComponent",
-        "Novel.Animation_shakeComponent",
-        "Novel.Animation_spriteComponent",
-        "Novel.AutosaveComponent",
-        "Novel.AutostartComponent",
-        "Novel.AwakegameComponent",
-        "Novel.Bg_faceComponent",
-        "Novel.Bg_hideComponent",
-        "Novel.Bg_modComponent",
-        "Novel.Bg_newComponent",
-        "Novel.Bg_posComponent",
-        "Novel.Bg_removeComponent",
-        "Novel.Bg_showComponent",
-        "Novel.Bgm_playComponent",
-        "Novel.Button_hideComponent",
-        "Novel.Button_modComponent",
-        "Novel.Button_newComponent",
-        "Novel.Button_posComponent",
-        "Novel.Button_removeComponent",
-        "Novel.Button_showComponent",
-        "Novel.CalcComponent",
-        "Novel.CallComponent",
-        "Novel.Change_imageComponent",
-        "Novel.Change_rotationComponent",
-        "Novel.Change_scaleComponent",
-        "Novel.Chara_faceComponent",
-        "Novel.Chara_hideComponent",
-        "Novel.Chara_modComponent",
-        "Novel.Chara_newComponent",
-        "Novel.Chara_posComponent",
-        "Novel.Chara_removeComponent",
-        "Novel.Chara_showComponent",
-        "Novel.ClearmessageComponent",
-        "Novel.ClearvarComponent",
-        "Novel.ClickableComponent",
-        "Novel.Clickable_removeComponent",
-        "Novel.Clickable_select_buttonComponent",
-        "Novel.Clickable_tapComponent",
-        "Novel.ClosemessageComponent",
-        "Novel.CmComponent",
-        "Novel.DelayComponent",
-        "Novel.ElseComponent",
-        "Novel.ElsifComponent",
-        "Novel.EmbComponent",
-        "Novel.End_saveloopComponent",
-        "Novel.EndifComponent",
-        "Novel.EndmacroComponent",
-        "Novel.EvtComponent",
-        "Novel.Evt_removeComponent",
-        "Novel.Evt_resumeComponent",
-        "Novel.Evt_stopComponent",
-        "Novel.Face_modComponent",
-        "Novel.Face_newComponent",
-        "Novel.FlagComponent",
-        "Novel.FontComponent",
-        "Novel.FontresetComponent",
-        "Novel.Get_autosaveComponent",
-        "Novel.Get_itemComponent",
-        "Novel.HideComponent",
-        "Novel.HidemessageComponent",
-        "Novel.Hidemessage_or_returnComponent",
-        "Novel.Hidetitle_backgroundComponent",
-        "Novel.IfComponent",
-        "Novel.Image_faceComponent",
-        "Novel.Image_hideComponent",
-        "Novel.Image_modComponent",
-        "Novel.Image_newComponent",
-        "Novel.Image_posComponent",
-        "Novel.Image_removeComponent",
-        "Novel.Image_showComponent",
-        "Novel.JoinComponent",
-        "Novel.JumpComponent",
-        "Novel.LComponent",
-        "Novel.LabelComponent",
-        "Novel.Live2d_hideComponent",
-        "Novel.Live2d_motionComponent",
-        "Novel.Live2d_newComponent",
-        "Novel.Live2d_posComponent",
-        "Novel.Live2d_removeComponent",
-        "Novel.Live2d_showComponent",
-        "Novel.LoadComponent",
-        "Novel.MacroComponent",
-        "Novel.NoneComponent",
-        "Novel.Novel_changeComponent",
-        "Novel.Open_urlComponent",
-        "Novel.PComponent",
-        "Novel.PlaybgmComponent",
-        "Novel.PlayseComponent",
-        "Novel.RComponent",
-        "Novel.RemoveComponent",
-        "Novel.Reset_tag_defaultComponent",
-        "Novel.ReturnComponent",
-        "Novel.Return_by_selectstatusComponent",
-        "Novel.SComponent",
-        "Novel.SaveComponent",
-        "Novel.Save_es2Component",
-        "Novel.SaveloopComponent",
-        "Novel.SavesnapComponent",
-        "Novel.SceneComponent",
-        "Novel.Scene_controlComponent",
-        "Novel.Sd_animComponent",
-        "Novel.Sd_hideComponent",
-        "Novel.Sd_newComponent",
-        "Novel.Sd_removeComponent",
-        "Novel.Sd_showComponent",
-        "Novel.Se_playComponent",
-        "Novel.Select_statusComponent",
-        "Novel.ShowComponent",
-        "Novel.Show_gameclearComponent",
-        "Novel.Show_gameclear_pictureComponent",
-        "Novel.Show_gameoverComponent",
-        "Novel.ShowlogComponent",
-        "Novel.ShowmessageComponent",
-        "Novel.ShowtitleComponent",
-        "Novel.Showtitle_backgroundComponent",
-        "Novel.SkipstartComponent",
-        "Novel.SkipstopComponent",
-        "Novel.SleepgameComponent",
-        "Novel.StopbgmComponent",
-        "Novel.StopseComponent",
-        "Novel.StoryComponent",
-        "Novel.Tag_defaultComponent",
-        "Novel.Talk_nameComponent",
-        "Novel.Text_hideComponent",
-        "Novel.Text_modComponent",
-        "Novel.Text_newComponent",
-        "Novel.Text_posComponent",
-        "Novel.Text_removeComponent",
-        "Novel.Text_showComponent",
-        "Novel.TraceComponent",
-        "Novel.WaitComponent",
-        "Novel.WebComponent",
-        "Novel._MacrostartComponent",
-    ];
-
     private static readonly Dictionary<string, Func<object>> makers = FindCommandClasses();
 
     /// <summary>Every class of this assembly marked as a command, under its full name.</summary>
@@ -170,34 +24,66 @@ public static class TagRegistry
         return found;
     }
 
-    /// <summary>Adds or replaces the maker of a command class under its full type name.</summary>
-    public static void Register<T>() where T : AbstractComponent, new() => makers[typeof(T).FullName!] = () => new T();
-
-    /// <summary>Adds or replaces the maker of a command class; the tag library registers its classes here.</summary>
-    public static void Register(string fullName, Func<object> maker) => makers[fullName] = maker;
-
-    internal static void Unregister(string fullName) => makers.Remove(fullName);
-
-    public static bool IsRegistered(string fullName) => makers.ContainsKey(fullName);
+    /// <summary>The full names of the marked command classes.</summary>
+    public static IEnumerable<string> CommandClassNames => makers.Keys;
 
     /// <summary>
-    /// A new command of that class; the macro call when the name has no maker, the maker fails, or what it makes
-    /// is not a command.
+    /// Puts a maker in place of a name for the running world until the returned scope ends, which puts back what
+    /// the name had before (a real command, an earlier stand-in, or nothing).
     /// </summary>
-    public static AbstractComponent Create(string fullName)
+    public static IDisposable Override(string fullName, Func<object> maker)
     {
-        if (makers.TryGetValue(fullName, out var maker))
+        var overrides = NovelState.Current.tagOverrides;
+        bool had = overrides.TryGetValue(fullName, out var previous);
+        overrides[fullName] = maker;
+        return new Restore(overrides, fullName, had ? previous : null);
+    }
+
+    /// <summary>A stand-in command class under its own full name, for the rest of the running world.</summary>
+    public static void Register<T>() where T : AbstractComponent, new() =>
+        NovelState.Current.tagOverrides[typeof(T).FullName!] = () => new T();
+
+    public static bool IsRegistered(string fullName) =>
+        NovelState.Current.tagOverrides.ContainsKey(fullName) || makers.ContainsKey(fullName);
+
+    /// <summary>A new command of that class, or the macro call; see <see cref="Create(string, out Exception?)"/>.</summary>
+    public static AbstractComponent Create(string fullName) => Create(fullName, out _);
+
+    /// <summary>
+    /// A new command of that class; the macro call when the name has no maker, the maker fails (the failure is
+    /// handed back, so that it is reported as itself) or what it makes is not a command.
+    /// </summary>
+    public static AbstractComponent Create(string fullName, out Exception? makerFailure)
+    {
+        makerFailure = null;
+        if (NovelState.Current.tagOverrides.TryGetValue(fullName, out var maker) || makers.TryGetValue(fullName, out maker))
         {
             try
             {
                 if (maker() is AbstractComponent component)
                     return component;
             }
-            catch (Exception)
+            catch (Exception failure)
             {
-                // A class that cannot be made is treated as no class at all.
+                makerFailure = failure is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : failure;
             }
         }
         return new _MacrostartComponent();
+    }
+
+    private sealed class Restore(Dictionary<string, Func<object>> overrides, string fullName, Func<object>? previous) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done)
+                return;
+            done = true;
+            if (previous != null)
+                overrides[fullName] = previous;
+            else
+                overrides.Remove(fullName);
+        }
     }
 }

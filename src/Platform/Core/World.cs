@@ -98,6 +98,22 @@ public sealed partial class World : IDisposable
 
     private FrameSystems Systems { get; } = new();
 
+    private readonly Dictionary<Type, object> layerState = [];
+
+    /// <summary>
+    /// State that a layer above the engine keeps for this world, made on first use; a new world starts without it,
+    /// so nothing of one world (or one test) reaches the next.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!layerState.TryGetValue(typeof(T), out var state))
+        {
+            state = new T();
+            layerState[typeof(T)] = state;
+        }
+        return (T)state;
+    }
+
     public IReadOnlyList<IFrameSystem> FrameSystems => Systems.All;
 
     public void AddSystem(IFrameSystem system) => Systems.Add(system);

@@ -74,7 +74,7 @@ public class FlowTests : IDisposable
 
         runner.Script("bad", "[jump index=x1]\n[probe_halt id=no]").Start("bad");
         Assert.Equal(0, runner.Index);
-        Assert.Contains("「x1」は整数ではありません", runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[bad]:<color=red>Error:1行目 「x1」は整数ではありません</color>", runner.Errors);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class FlowTests : IDisposable
         runner.Script("main", "[probe id=a]\n[else]\n[probe_halt id=b]").Start("main");
         Assert.Equal(["a"], Probe.Record);
         Assert.Equal(1, runner.Index);
-        Assert.Contains(NovelException.OutOfRangeText, runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:2行目 " + NovelException.OutOfRangeText + "</color>", runner.Errors);
     }
 
     [Fact]
@@ -265,7 +265,7 @@ public class FlowTests : IDisposable
         runner.Wait(2f);
         Assert.Empty(Probe.Record);
         Assert.Equal(0, runner.Index);
-        Assert.Contains("「" + time + "」は数値ではありません", runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:1行目 「" + time + "」は数値ではありません</color>", runner.Errors);
     }
 
     [Theory]
@@ -301,7 +301,7 @@ public class FlowTests : IDisposable
     [Fact]
     public void A_jump_back_from_a_hint_shows_the_face_again_and_takes_two_steps()
     {
-        TagRegistry.Register("Novel.Face_modComponent", () => new FaceProbe());
+        using var face = TagRegistry.Override("Novel.Face_modComponent", () => new FaceProbe());
         // The language layer's mapper is not under test here: the logical path is read from the resource root.
         FileManager.LocalizedText = path => runner.Host.World.Resources.Load<Brontel.Platform.TextAsset>(path[..^4])?.Text;
         try
@@ -314,7 +314,6 @@ public class FlowTests : IDisposable
         }
         finally
         {
-            TagRegistry.Unregister("Novel.Face_modComponent");
             FileManager.LocalizedText = FileManager.DefaultLocalizedText;
         }
         // The face command's step lands on [p], which halts; the jump's own step then runs the next command.

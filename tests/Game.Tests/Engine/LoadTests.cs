@@ -44,19 +44,19 @@ public class LoadTests : IDisposable
             .Start("main");
 
         Assert.Empty(Probe.Record);
-        var lines = runner.Infos.ToList();
+        var lines = runner.Log.Select(line => line.Text).ToList();
         int first = lines.IndexOf("<color=green>Novel</color>[bad]:<color=red>Error:3行目 必須パラメータ「exp」が不足しています</color>");
         Assert.True(first >= 0);
         Assert.Equal("<color=green>Novel</color>[bad]:<color=red>Error:5行目 必須パラメータ「time」が不足しています</color>",
             lines[first + 1]);
         Assert.Equal(Fatal, lines[first + 2]);
-        Assert.Contains(Fatal, runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:1行目 " + Fatal + "</color>", runner.Errors);
         Assert.False(runner.Game.enableGameStart);
 
         // A file that is not cached yet is refused too; the failing file itself is cached and now runs.
         runner.Game.startTag("[jump file=good]");
         Assert.Empty(Probe.Record);
-        Assert.Equal(2, runner.Errors.Count(line => line == Fatal));
+        Assert.Single(runner.Errors, line => line == Fatal);
         runner.Game.startTag("[jump file=bad]");
         Assert.Equal(["ran"], Probe.Record);
     }
@@ -118,7 +118,7 @@ public class LoadTests : IDisposable
         Assert.Empty(runner.Game.errorMessage);
 
         runner.Game.startTag("[jump file=other]");
-        Assert.Contains("<color=green>Novel</color>[main]:<color=yellow>Warning:4行目 注意</color>", runner.Infos);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=yellow>Warning:4行目 注意</color>", runner.Warnings);
         Assert.Equal(["main", "other"], Probe.Record);
         Assert.Empty(runner.Game.warningMessage);
     }

@@ -133,20 +133,43 @@ public class ParserTests : IDisposable
     }
 
     [Fact]
-    public void Every_command_class_of_the_language_is_known_by_its_full_name()
+    public void Every_marked_command_class_is_made_under_its_own_full_name()
     {
-        Assert.Equal(142, TagRegistry.ClassNames.Count);
-        Assert.Equal(142, TagRegistry.ClassNames.Distinct().Count());
-        var built = TagRegistry.ClassNames.Where(TagRegistry.IsRegistered).ToList();
-        Assert.Equal(24, built.Count);
-        foreach (var name in TagRegistry.ClassNames)
+        Assert.NotEmpty(TagRegistry.CommandClassNames);
+        foreach (var name in TagRegistry.CommandClassNames)
+            Assert.Equal(name, TagRegistry.Create(name).GetType().FullName);
+    }
+
+    [Fact]
+    public void A_scoped_stand_in_gives_back_the_command_it_replaced()
+    {
+        using (TagRegistry.Override("Novel.JumpComponent", () => new SComponent()))
         {
-            var command = TagRegistry.Create(name);
-            if (TagRegistry.IsRegistered(name))
-                Assert.Equal(name, command.GetType().FullName);
-            else
-                Assert.IsType<_MacrostartComponent>(command);
+            using (TagRegistry.Override("Novel.JumpComponent", () => new LabelComponent()))
+                Assert.IsType<LabelComponent>(runner.Game.parser.makeTag("[jump]", 1));
+            Assert.IsType<SComponent>(runner.Game.parser.makeTag("[jump]", 1));
         }
+        Assert.IsType<JumpComponent>(runner.Game.parser.makeTag("[jump]", 1));
+        using (TagRegistry.Override("Novel.NosuchComponent", () => new SComponent()))
+            Assert.True(TagRegistry.IsRegistered("Novel.NosuchComponent"));
+        Assert.False(TagRegistry.IsRegistered("Novel.NosuchComponent"));
+    }
+
+    [Fact]
+    public void A_stand_in_of_one_world_is_gone_in_the_next()
+    {
+        TagRegistry.Override("Novel.JumpComponent", () => new SComponent());
+        using var next = new ScriptRunner();
+        Assert.IsType<JumpComponent>(next.Game.parser.makeTag("[jump]", 1));
+    }
+
+    [Fact]
+    public void A_failing_maker_is_reported_as_itself_with_its_place()
+    {
+        Probe.Register();
+        runner.Script("main", "[probe_halt id=a]\n[probe_fail]").Start("main");
+        Assert.Contains(runner.Errors, line =>
+            line.StartsWith("<color=green>Novel</color>[main]:<color=red>Error:2行目 コマンド「probe_fail」を作成できませんでした: cannot make"));
     }
 
     [Fact]

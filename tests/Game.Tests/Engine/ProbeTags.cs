@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brontel.Platform;
 using Novel;
 
 namespace Brontel.Game.Tests.Engine;
@@ -6,25 +7,29 @@ namespace Brontel.Game.Tests.Engine;
 /// <summary>Test-only commands that record what ran, in order, and how deep the call stack was.</summary>
 public static class Probe
 {
-    public static readonly List<string> Record = new();
-    public static readonly List<int> Depths = new();
+    /// <summary>What ran in the running world, in order.</summary>
+    public static List<string> Record => World.Current!.State<Records>().Record;
 
-    private static bool registered;
+    /// <summary>The call-stack depth of each recording command.</summary>
+    public static List<int> Depths => World.Current!.State<Records>().Depths;
 
+    /// <summary>Puts the probe commands in place for the running world.</summary>
     public static void Register()
     {
-        Record.Clear();
-        Depths.Clear();
-        if (registered)
-            return;
-        registered = true;
-        TagRegistry.Register("Novel.ProbeComponent", () => new ProbeComponent());
-        TagRegistry.Register("Novel.Probe_haltComponent", () => new ProbeHaltComponent());
-        TagRegistry.Register("Novel.Probe_twiceComponent", () => new ProbeTwiceComponent());
-        TagRegistry.Register("Novel.Probe_nowComponent", () => new ProbeNowComponent());
-        TagRegistry.Register("Novel.Probe_typeComponent", () => new ProbeTypeComponent());
-        TagRegistry.Register("Novel.Probe_failComponent", () => throw new InvalidOperationException("cannot make"));
-        TagRegistry.Register("Novel.Probe_notcommandComponent", () => new object());
+        TagRegistry.Override("Novel.ProbeComponent", () => new ProbeComponent());
+        TagRegistry.Override("Novel.Probe_haltComponent", () => new ProbeHaltComponent());
+        TagRegistry.Override("Novel.Probe_twiceComponent", () => new ProbeTwiceComponent());
+        TagRegistry.Override("Novel.Probe_nowComponent", () => new ProbeNowComponent());
+        TagRegistry.Override("Novel.Probe_typeComponent", () => new ProbeTypeComponent());
+        TagRegistry.Override("Novel.Probe_failComponent", () => throw new InvalidOperationException("cannot make"));
+        TagRegistry.Override("Novel.Probe_notcommandComponent", () => new object());
+        TagRegistry.Override("Novel.Probe_boomComponent", () => new ProbeBoomComponent());
+    }
+
+    public sealed class Records
+    {
+        public List<string> Record { get; } = [];
+        public List<int> Depths { get; } = [];
     }
 
     private abstract class Recording : AbstractComponent
@@ -69,6 +74,12 @@ public static class Probe
             gameManager.nextOrderNow();
             Note(P("id") + ":after");
         }
+    }
+
+    /// <summary>Fails the way a bug would, with an exception that is no engine failure.</summary>
+    private sealed class ProbeBoomComponent : Recording
+    {
+        public override void start() => throw new InvalidOperationException("boom");
     }
 
     /// <summary>Starts typing text: later steps are refused until typing ends.</summary>

@@ -53,6 +53,8 @@ public sealed class ScriptRunner : IDisposable
 
     public IEnumerable<string> Errors => Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
+    public IEnumerable<string> Warnings => Log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
     public IEnumerable<string> Infos => Log.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 
     public void ClearLog() => logStart = Host.Log.Lines.Count;

@@ -53,7 +53,7 @@ public class StepTests : IDisposable
         Assert.Null(exception);
         Assert.Equal(["a"], Probe.Record);
         Assert.Equal(1, runner.Index);
-        Assert.Contains("「abc」は数値ではありません", runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:2行目 「abc」は数値ではありません</color>", runner.Errors);
 
         runner.Tap();
         Assert.Equal(["a", "b", "c"], Probe.Record);

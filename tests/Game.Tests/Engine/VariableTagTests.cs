@@ -45,15 +45,10 @@ public class VariableTagTests : IDisposable
     [InlineData("[emb exp='hello']", "hello")]
     public void Emb_shows_a_value_as_story_text(string command, string shown)
     {
-        TagRegistry.Register("Novel.StoryComponent", () => new StoryProbe());
-        try
+        using (TagRegistry.Override("Novel.StoryComponent", () => new StoryProbe()))
         {
             StatusManager.variable.set("save.a", "5");
             runner.Script("main", command).Start("main");
-        }
-        finally
-        {
-            TagRegistry.Unregister("Novel.StoryComponent");
         }
         Assert.Equal(["story:" + shown], Probe.Record);
     }
