@@ -56,7 +56,8 @@ public static class Program
                 DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
                 Devices = host.Devices()
                     .Set(audio)
-                    .Set<IGlyphBackend>(new RaylibGlyphs(host.Graphics)),
+                    .Set<IGlyphBackend>(new RaylibGlyphs(host.Graphics))
+                    .Set<IUrlOpener>(new DesktopUrlOpener()),
                 Types = types,
                 Console = Console.Out,
             });

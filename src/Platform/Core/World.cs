@@ -262,10 +262,12 @@ public sealed partial class World : IDisposable
         QuitRequested = true;
         current = this;
         Lifecycle.ForEachLive(b => b.CallOnApplicationQuit());
+        web?.AbortAll();
     }
 
     public void Dispose()
     {
+        web?.AbortAll();
         Log.Dispose();
         if (current == this)
         {

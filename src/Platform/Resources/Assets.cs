@@ -85,10 +85,25 @@ public sealed class Texture2D : EngineObject, IResourceKind<Texture2D>
         {
             return false;
         }
+        if (Handle is { } old)
+        {
+            world.Devices.Graphics.UnloadTexture(old);
+        }
         Handle = handle;
         Width = handle.Width;
         Height = handle.Height;
         return true;
+    }
+
+    /// <summary>Gives the picture back to the graphics device; the texture draws nothing from now on.</summary>
+    public void Release()
+    {
+        if (Handle is { } handle && World.Current is { } world)
+        {
+            world.Devices.Graphics.UnloadTexture(handle);
+        }
+        Handle = null;
+        pixels = null;
     }
 
     private static TextureHandle? Decode(World world, byte[] data, string name)

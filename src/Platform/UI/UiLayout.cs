@@ -166,6 +166,85 @@ public class ContentSizeFitter : Behaviour
     }
 }
 
+/// <summary>
+/// Lays the active children out in rows of equal cells, left to right from the top, each row centred across the
+/// rectangle; the children take the cell's size.
+/// </summary>
+public class GridLayoutGroup : Behaviour
+{
+    [SerializeField]
+    private Vector2 cellSize = new(100, 100);
+
+    [SerializeField]
+    private Vector2 spacing;
+
+    [SerializeField]
+    private int columns = 1;
+
+    [SerializeField]
+    private float paddingTop;
+
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => cellSize = value;
+    }
+
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => spacing = value;
+    }
+
+    /// <summary>Space above the first row.</summary>
+    public float PaddingTop
+    {
+        get => paddingTop;
+        set => paddingTop = value;
+    }
+
+    /// <summary>Cells per row; at least 1.</summary>
+    public int Columns
+    {
+        get => columns;
+        set => columns = Math.Max(1, value);
+    }
+
+    internal void Arrange()
+    {
+        var rect = UiObjects.Rect(GameObject).Rect;
+        var children = new List<RectTransform>();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+            {
+                children.Add(child);
+            }
+        }
+        int perRow = Math.Max(1, columns);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            int row = i / perRow, column = i % perRow;
+            int inRow = Math.Min(perRow, children.Count - row * perRow);
+            float rowWidth = inRow * cellSize.X + (inRow - 1) * spacing.X;
+            float left = rect.XMin + (rect.Width - rowWidth) / 2f + column * (cellSize.X + spacing.X);
+            float top = rect.YMax - paddingTop - row * (cellSize.Y + spacing.Y);
+            child.AnchorMin = new Vector2(0.5f, 0.5f);
+            child.AnchorMax = new Vector2(0.5f, 0.5f);
+            if (child.Size != cellSize)
+            {
+                child.SizeDelta = cellSize;
+            }
+            var wanted = new Vector3(left + child.Pivot.X * cellSize.X, top - cellSize.Y + child.Pivot.Y * cellSize.Y, child.LocalPosition.Z);
+            if (child.LocalPosition != wanted)
+            {
+                child.LocalPosition = wanted;
+            }
+        }
+    }
+}
+
 internal static class UiLayout
 {
     /// <summary>Fits sizes from the leaves up, then arranges stacks from the root down.</summary>
@@ -183,6 +262,10 @@ internal static class UiLayout
         foreach (var group in all.OfType<VerticalLayoutGroup>())
         {
             root.World.Guard(group, "VerticalLayoutGroup", group.Arrange);
+        }
+        foreach (var grid in all.OfType<GridLayoutGroup>())
+        {
+            root.World.Guard(grid, "GridLayoutGroup", grid.Arrange);
         }
     }
 }

@@ -19,6 +19,7 @@ public static class UiTypes
             .Register<ScrollRect>()
             .Register<RectMask2D>()
             .Register<VerticalLayoutGroup>()
+            .Register<GridLayoutGroup>()
             .Register<ContentSizeFitter>()
             .Register<Demo.ShowcaseDriver>();
     }

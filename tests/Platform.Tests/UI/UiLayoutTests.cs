@@ -32,5 +32,23 @@ public class UiLayoutTests
         Assert.Equal(37f, rows[3].Transform.Position.Y / ScaleOf(canvas), 3);
     }
 
+    [Fact]
+    public void A_grid_fills_rows_from_the_top_left_and_centres_a_short_last_row()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var grid = ui.Add<GridLayoutGroup>("Grid", canvas, 0, 0, 500, 300);
+        grid.CellSize = new Vector2(100, 80);
+        grid.Spacing = new Vector2(20, 10);
+        grid.Columns = 3;
+        var cells = Enumerable.Range(1, 5).Select(i => ui.Add<Image>("Cell" + i, grid, 0, 0, 10, 10)).ToList();
+        ui.Host.Step();
+
+        var centres = cells.Select(c => (MathF.Round(c.Transform.Position.X / ScaleOf(canvas)), MathF.Round(c.Transform.Position.Y / ScaleOf(canvas)))).ToList();
+        // Three cells of 100 with 20 between: 340 wide, centred; rows of 80 from the top at 150.
+        Assert.Equal([(-120f, 110f), (0f, 110f), (120f, 110f), (-60f, 20f), (60f, 20f)], centres);
+        Assert.All(cells, c => Assert.Equal(new Vector2(100, 80), c.RectTransform.Size));
+    }
+
     private static float ScaleOf(Canvas canvas) => canvas.Transform.LocalScale.Y;
 }
