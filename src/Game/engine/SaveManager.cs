@@ -77,5 +77,5 @@ public partial class SaveManager
 
     /// <summary>Writes through a temporary file and a rename, so a crash never leaves half a file.</summary>
     protected static void WriteText(string path, string text) =>
-        com.quenby.halvarn.AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), createFolder: true);
+        Brontel.Platform.AtomicFile.WriteAllText(path, text);
 }

@@ -64,13 +64,10 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => contents = new Contents();
 
-    /// <summary>Writes the store to a temporary file beside the old one, then renames it over it.</summary>
+    /// <summary>Writes the store through the atomic writer.</summary>
     public void Save()
     {
-        Directory.CreateDirectory(world.Paths.DataPath);
-        string temporary = FilePath + ".tmp";
-        File.WriteAllBytes(temporary, Json.ToBytes(JsonSerializer.Serialize(contents, Json.Options)));
-        File.Move(temporary, FilePath, overwrite: true);
+        AtomicFile.WriteAllBytes(FilePath, Json.ToBytes(JsonSerializer.Serialize(contents, Json.Options)));
     }
 
     private Contents Read()
