@@ -5,8 +5,12 @@ namespace Novel;
 /// <summary>Loads the packaged script and configuration texts.</summary>
 public class FileManager
 {
-    /// <summary>The localized load of a text asset by its logical path (with ".txt"); replaceable for tests.</summary>
-    public static Func<string, string?> LocalizedText { get; set; } = DefaultLocalizedText;
+    /// <summary>The localized load of a text asset by its logical path (with ".txt"); a test may replace it for its world.</summary>
+    public static Func<string, string?> LocalizedText
+    {
+        get => NovelState.Current.localizedText;
+        set => NovelState.Current.localizedText = value;
+    }
 
     public static string? DefaultLocalizedText(string path) => MFramework.LocResources.LoadAsset<TextAsset>(path)?.Text;
 

@@ -1,44 +1,39 @@
 namespace Novel;
 
 /// <summary>
-/// Holder of the engine's objects of the running story; each is made on first use and all are forgotten at every
-/// story start. The makers are seams: a test or a later layer may replace them.
+/// Holder of the engine's objects of the running story, kept per world (<see cref="NovelState"/>); each is made on
+/// first use and all are forgotten at every story start. The makers are seams: a test or a later layer may replace
+/// them for its world.
 /// </summary>
 public static class NovelSingleton
 {
-    private static GameManager? gameManager;
-    private static GameView? gameView;
-    private static ImageManager? imageManager;
-    private static ScenarioManager? scenarioManager;
-    private static StatusManager? statusManager;
-    private static AudioManager? audioManager;
-    private static EventManager? eventManager;
-    private static SaveManager? saveManager;
+    private static NovelState.EngineObjects O => NovelState.Current.objects;
 
-    public static Func<GameView> GameViewMaker { get; set; } = () => new GameView();
-    public static Func<ImageManager> ImageManagerMaker { get; set; } = () => new ImageManager();
-    public static Func<AudioManager> AudioManagerMaker { get; set; } = () => new AudioManager();
-    public static Func<EventManager> EventManagerMaker { get; set; } = () => new EventManager();
-    public static Func<SaveManager> SaveManagerMaker { get; set; } = () => new SaveManager();
+    public static Func<GameView> GameViewMaker { get => O.gameViewMaker; set => O.gameViewMaker = value; }
+    public static Func<ImageManager> ImageManagerMaker { get => O.imageManagerMaker; set => O.imageManagerMaker = value; }
+    public static Func<AudioManager> AudioManagerMaker { get => O.audioManagerMaker; set => O.audioManagerMaker = value; }
+    public static Func<EventManager> EventManagerMaker { get => O.eventManagerMaker; set => O.eventManagerMaker = value; }
+    public static Func<SaveManager> SaveManagerMaker { get => O.saveManagerMaker; set => O.saveManagerMaker = value; }
 
-    public static GameManager GameManager => gameManager ??= new GameManager();
-    public static GameView GameView => gameView ??= GameViewMaker();
-    public static ImageManager ImageManager => imageManager ??= ImageManagerMaker();
-    public static ScenarioManager ScenarioManager => scenarioManager ??= new ScenarioManager();
-    public static StatusManager StatusManager => statusManager ??= new StatusManager();
-    public static AudioManager AudioManager => audioManager ??= AudioManagerMaker();
-    public static EventManager EventManager => eventManager ??= EventManagerMaker();
-    public static SaveManager SaveManager => saveManager ??= SaveManagerMaker();
+    public static GameManager GameManager => O.gameManager ??= new GameManager();
+    public static GameView GameView => O.gameView ??= O.gameViewMaker();
+    public static ImageManager ImageManager => O.imageManager ??= O.imageManagerMaker();
+    public static ScenarioManager ScenarioManager => O.scenarioManager ??= new ScenarioManager();
+    public static StatusManager StatusManager => O.statusManager ??= new StatusManager();
+    public static AudioManager AudioManager => O.audioManager ??= O.audioManagerMaker();
+    public static EventManager EventManager => O.eventManager ??= O.eventManagerMaker();
+    public static SaveManager SaveManager => O.saveManager ??= O.saveManagerMaker();
 
     public static void clearSingleton()
     {
-        gameManager = null;
-        gameView = null;
-        imageManager = null;
-        scenarioManager = null;
-        statusManager = null;
-        audioManager = null;
-        eventManager = null;
-        saveManager = null;
+        var o = O;
+        o.gameManager = null;
+        o.gameView = null;
+        o.imageManager = null;
+        o.scenarioManager = null;
+        o.statusManager = null;
+        o.audioManager = null;
+        o.eventManager = null;
+        o.saveManager = null;
     }
 }

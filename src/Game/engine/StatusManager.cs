@@ -1,44 +1,43 @@
 namespace Novel;
 
 /// <summary>
-/// The engine's process-wide flags and the variable store. They outlive story starts and scene changes; the object
-/// itself holds nothing.
+/// The engine's flags and the variable store. They outlive story starts and scene changes and are kept per world
+/// (<see cref="NovelState"/>); the object itself holds nothing.
 /// </summary>
 public partial class StatusManager
 {
-    public static bool enableNextOrder = true;
-    public static bool enableClickOrder = true;
-    public static bool isMessageShowing;
-    public static bool skipOrder;
-    public static string currentScenario = "";
-    public static string nextLoad = "";
-    public static string nextFileName = "";
-    public static string nextTargetName = "";
-    public static string TagDefaultVal = "";
-    public static bool FlagSkiiping;
-    public static bool FlagAuto;
-    public static bool nextClickShowMessage;
-    public static bool inUiClick;
-    public static bool enableEventClick = true;
-    public static bool isEventStop;
-    public static bool isEventButtonStop;
-    public static bool visibleMessageFrame;
-    public static string currentPlayBgm = "";
-    public static string currentTextColor = "";
-    public static Variable variable = new();
-    private static bool isStartStage;
-    private static bool isMessageFrameShowing;
-    private static bool canPushMenuButton;
-    private static bool isSelectStatus;
+    private static NovelState.StatusFlags S => NovelState.Current.status;
+
+    public static bool enableNextOrder { get => S.enableNextOrder; set => S.enableNextOrder = value; }
+    public static bool enableClickOrder { get => S.enableClickOrder; set => S.enableClickOrder = value; }
+    public static bool isMessageShowing { get => S.isMessageShowing; set => S.isMessageShowing = value; }
+    public static bool skipOrder { get => S.skipOrder; set => S.skipOrder = value; }
+    public static string currentScenario { get => S.currentScenario; set => S.currentScenario = value; }
+    public static string nextLoad { get => S.nextLoad; set => S.nextLoad = value; }
+    public static string nextFileName { get => S.nextFileName; set => S.nextFileName = value; }
+    public static string nextTargetName { get => S.nextTargetName; set => S.nextTargetName = value; }
+    public static string TagDefaultVal { get => S.TagDefaultVal; set => S.TagDefaultVal = value; }
+    public static bool FlagSkiiping { get => S.FlagSkiiping; set => S.FlagSkiiping = value; }
+    public static bool FlagAuto { get => S.FlagAuto; set => S.FlagAuto = value; }
+    public static bool nextClickShowMessage { get => S.nextClickShowMessage; set => S.nextClickShowMessage = value; }
+    public static bool inUiClick { get => S.inUiClick; set => S.inUiClick = value; }
+    public static bool enableEventClick { get => S.enableEventClick; set => S.enableEventClick = value; }
+    public static bool isEventStop { get => S.isEventStop; set => S.isEventStop = value; }
+    public static bool isEventButtonStop { get => S.isEventButtonStop; set => S.isEventButtonStop = value; }
+    public static bool visibleMessageFrame { get => S.visibleMessageFrame; set => S.visibleMessageFrame = value; }
+    public static string currentPlayBgm { get => S.currentPlayBgm; set => S.currentPlayBgm = value; }
+    public static string currentTextColor { get => S.currentTextColor; set => S.currentTextColor = value; }
+    public static Variable variable { get => S.variable; set => S.variable = value; }
 
     /// <summary>The five flags every story start resets.</summary>
     public static void initScene()
     {
-        currentPlayBgm = "";
-        inUiClick = false;
-        isMessageFrameShowing = false;
-        canPushMenuButton = false;
-        isSelectStatus = false;
+        var s = S;
+        s.currentPlayBgm = "";
+        s.inUiClick = false;
+        s.isMessageFrameShowing = false;
+        s.canPushMenuButton = false;
+        s.isSelectStatus = false;
     }
 
     public static void setSkipOrder()
@@ -53,29 +52,20 @@ public partial class StatusManager
         enableNextOrder = true;
     }
 
-    public bool IsMessageFrameShowing() => isMessageFrameShowing;
+    public bool IsMessageFrameShowing() => S.isMessageFrameShowing;
 
-    public void SetMessageFrameShowing(bool value) => isMessageFrameShowing = value;
+    public void SetMessageFrameShowing(bool value) => S.isMessageFrameShowing = value;
 
-    public bool IsSelectStatus() => isSelectStatus;
+    public bool IsSelectStatus() => S.isSelectStatus;
 
-    public void SetSelectStatus(bool value) => isSelectStatus = value;
+    public void SetSelectStatus(bool value) => S.isSelectStatus = value;
 
-    public void SetCanPushMenuButton(bool value) => canPushMenuButton = value;
+    public void SetCanPushMenuButton(bool value) => S.canPushMenuButton = value;
 
-    public void SetStartStage(bool value) => isStartStage = value;
+    public void SetStartStage(bool value) => S.isStartStage = value;
 
-    public bool CanPushMenuButton() => isStartStage && (canPushMenuButton || !isMessageFrameShowing);
+    public bool CanPushMenuButton() => S.isStartStage && (S.canPushMenuButton || !S.isMessageFrameShowing);
 
-    /// <summary>Puts every flag and the variable store back to their values at process start (tests).</summary>
-    internal static void resetForTests()
-    {
-        enableNextOrder = enableClickOrder = enableEventClick = true;
-        isMessageShowing = skipOrder = FlagSkiiping = FlagAuto = nextClickShowMessage = false;
-        inUiClick = isEventStop = isEventButtonStop = visibleMessageFrame = false;
-        currentScenario = nextLoad = nextFileName = nextTargetName = TagDefaultVal = "";
-        currentPlayBgm = currentTextColor = "";
-        variable = new Variable();
-        isStartStage = isMessageFrameShowing = canPushMenuButton = isSelectStatus = false;
-    }
+    /// <summary>Puts every flag and the variable store of the running world back to their first values.</summary>
+    internal static void resetForTests() => NovelState.Current.status = new NovelState.StatusFlags();
 }

@@ -304,18 +304,11 @@ public class FlowTests : IDisposable
         using var face = TagRegistry.Override("Novel.Face_modComponent", () => new FaceProbe());
         // The language layer's mapper is not under test here: the logical path is read from the resource root.
         FileManager.LocalizedText = path => runner.Host.World.Resources.Load<Brontel.Platform.TextAsset>(path[..^4])?.Text;
-        try
-        {
-            runner.Script("main", "[face_mod name=alice pos=Left]\nHello\n[p]\n[probe_halt id=next]")
-                .Resource("scenario/wide/hint/Stage1", "[probe id=hint]\n[jump file=main index=1]");
-            runner.Start("main");
-            Assert.Equal(1, runner.Index);
-            runner.Game.startTag("[jump file='wide/hint/Stage1' target='' ]");
-        }
-        finally
-        {
-            FileManager.LocalizedText = FileManager.DefaultLocalizedText;
-        }
+        runner.Script("main", "[face_mod name=alice pos=Left]\nHello\n[p]\n[probe_halt id=next]")
+            .Resource("scenario/wide/hint/Stage1", "[probe id=hint]\n[jump file=main index=1]");
+        runner.Start("main");
+        Assert.Equal(1, runner.Index);
+        runner.Game.startTag("[jump file='wide/hint/Stage1' target='' ]");
         // The face command's step lands on [p], which halts; the jump's own step then runs the next command.
         Assert.Equal(["face:alice:Left", "hint", "face:alice:Left", "next"], Probe.Record);
     }

@@ -23,9 +23,8 @@ public sealed class ScriptRunner : IDisposable
             Directory.CreateDirectory(Path.Combine(ownedContentRoot, "resources"));
             Directory.CreateDirectory(Path.Combine(ownedContentRoot, "scenes"));
         }
+        // A new world starts with the engine's state clean.
         Host = new HeadlessHost(contentRoot ?? ownedContentRoot!);
-        StatusManager.resetForTests();
-        NovelSingleton.clearSingleton();
         NovelSingleton.GameViewMaker = () => View;
         if (ownedContentRoot != null)
             Config = config;
@@ -129,9 +128,6 @@ public sealed class ScriptRunner : IDisposable
 
     public void Dispose()
     {
-        NovelSingleton.clearSingleton();
-        NovelSingleton.GameViewMaker = () => new GameView();
-        StatusManager.resetForTests();
         Host.Dispose();
         if (ownedContentRoot != null)
             Directory.Delete(ownedContentRoot, recursive: true);

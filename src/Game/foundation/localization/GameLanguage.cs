@@ -46,10 +46,18 @@ public static class GameLanguage
     private static readonly Dictionary<string, GameLanguageCode> languageCodeTable =
         Rows.ToDictionary(r => r.Code, r => r.Value, StringComparer.OrdinalIgnoreCase);
 
-    private static GameLanguageCode currentLanguage;
-    private static LocalizationSettingsScriptable? _settings;
-    private static int state; // 0 not chosen, 1 choosing, 2 chosen
-    private static World? chosenIn;
+    /// <summary>The choice of one world; a new world chooses again.</summary>
+    private sealed class Choice
+    {
+        public GameLanguageCode currentLanguage;
+        public LocalizationSettingsScriptable? _settings;
+        public int state; // 0 not chosen, 1 choosing, 2 chosen
+    }
+
+    [ThreadStatic]
+    private static Choice? detached;
+
+    private static Choice C => World.Current?.State<Choice>() ?? (detached ??= new Choice());
 
     public static IReadOnlyDictionary<string, GameLanguageCode> LanguageCodeTable
     {
@@ -65,7 +73,7 @@ public static class GameLanguage
         get
         {
             EnsureChosen();
-            return currentLanguage;
+            return C.currentLanguage;
         }
     }
 
@@ -74,7 +82,7 @@ public static class GameLanguage
         get
         {
             EnsureChosen();
-            return _settings;
+            return C._settings;
         }
     }
 
@@ -121,45 +129,45 @@ public static class GameLanguage
         _ => GameLanguageCode.English,
     };
 
-    /// <summary>Forgets the choice so that the next use chooses again (a fresh world in tests).</summary>
+    /// <summary>Forgets the choice of the running world so that the next use chooses again.</summary>
     internal static void Forget()
     {
-        state = 0;
-        chosenIn = null;
-        currentLanguage = GameLanguageCode.Default;
-        _settings = null;
+        var c = C;
+        c.state = 0;
+        c.currentLanguage = GameLanguageCode.Default;
+        c._settings = null;
     }
 
     private static void EnsureChosen()
     {
         // The choice itself asks for codes; those calls see state 1 and do not start it again.
-        var world = World.Current;
-        if (state == 1 || (state == 2 && (world == null || world == chosenIn)))
+        var c = C;
+        if (c.state != 0)
         {
             return;
         }
 
-        state = 1;
-        chosenIn = world;
-        currentLanguage = GameLanguageCode.Default;
-        _settings = null;
+        var world = World.Current;
+        c.state = 1;
+        c.currentLanguage = GameLanguageCode.Default;
+        c._settings = null;
         try
         {
-            _settings = world?.Resources.Load<LocalizationSettingsScriptable>("LocalizationSettings");
-            if (_settings != null)
+            c._settings = world?.Resources.Load<LocalizationSettingsScriptable>("LocalizationSettings");
+            if (c._settings != null)
             {
-                currentLanguage = _settings.GetCurrentLanguage();
+                c.currentLanguage = c._settings.GetCurrentLanguage();
             }
         }
         catch (Exception e)
         {
             // The first use of the service must not fail over the language: keep the default one.
             world?.Log.Error("The language could not be chosen, the default language is used: " + e.Message);
-            currentLanguage = GameLanguageCode.Default;
+            c.currentLanguage = GameLanguageCode.Default;
         }
         finally
         {
-            state = 2;
+            c.state = 2;
         }
     }
 }

@@ -8,9 +8,17 @@ namespace MFramework;
 /// </summary>
 public static class LocResources
 {
-    private static bool isTableLoaded;
-    private static ScriptableLocData? mLocData;
-    private static World? loadedIn;
+    /// <summary>The mapper of one world; a new world looks for it again.</summary>
+    private sealed class Table
+    {
+        public bool isTableLoaded;
+        public ScriptableLocData? mLocData;
+    }
+
+    [ThreadStatic]
+    private static Table? detached;
+
+    private static Table T => World.Current?.State<Table>() ?? (detached ??= new Table());
 
     public static GameLanguageCode GetCurrentLanguage()
     {
@@ -33,30 +41,30 @@ public static class LocResources
     /// <summary>Loads the mapper at the first call; a missing mapper is reported once and not looked for again.</summary>
     public static void PreloadTable()
     {
-        var world = World.Current;
-        if (isTableLoaded && (world == null || world == loadedIn))
+        var table = T;
+        if (table.isTableLoaded)
         {
             return;
         }
 
-        isTableLoaded = true;
-        loadedIn = world;
-        mLocData = world?.Resources.Load<ScriptableLocData>("LocDataFileMapper");
-        if (mLocData == null)
+        var world = World.Current;
+        table.isTableLoaded = true;
+        table.mLocData = world?.Resources.Load<ScriptableLocData>("LocDataFileMapper");
+        if (table.mLocData == null)
         {
             world?.Log.Error("LocDataFileMapper not found ,Exit");
         }
     }
 
-    public static string RemapFilePath(string name) => mLocData == null ? name : mLocData.GetFullPath(name);
+    public static string RemapFilePath(string name) => T.mLocData is { } map ? map.GetFullPath(name) : name;
 
     public static void UnloadUnusedAssets() => World.Current?.Resources.UnloadUnusedAssets();
 
-    /// <summary>Forgets the mapper so that the next load looks for it again (a fresh world in tests).</summary>
+    /// <summary>Forgets the mapper of the running world so that the next load looks for it again.</summary>
     internal static void Forget()
     {
-        isTableLoaded = false;
-        loadedIn = null;
-        mLocData = null;
+        var table = T;
+        table.isTableLoaded = false;
+        table.mLocData = null;
     }
 }
