@@ -12,6 +12,7 @@ public static class GameTypes
     {
         Foundation(r);
         com.quenby.halvarn.StoreTypes.Register(r);
+        com.quenby.halvarn.ServiceTypes.Register(r);
     }
 
     private static void Foundation(TypeRegistry r)

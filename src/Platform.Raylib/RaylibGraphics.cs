@@ -10,7 +10,7 @@ namespace Brontel.Platform.Raylib;
 /// Draws the design screen into an off-screen target and shows it letterboxed in the window. Design pixels are
 /// y-up from the bottom left; Raylib's y-down pixels stay inside this class.
 /// </summary>
-public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
+public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposable
 {
     private readonly Dictionary<int, RTexture> textures = [];
     private RenderTexture2D target;
@@ -160,6 +160,29 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         Raylib_cs.Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RColor.White);
         AfterPresent?.Invoke();
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the design target back; it holds the last frame until the next one begins.</summary>
+    public unsafe byte[] CaptureRgba(out int width, out int height)
+    {
+        RImage image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        if (!Raylib_cs.Raylib.IsImageValid(image))
+        {
+            throw new InvalidOperationException("could not read the frame back from the render target");
+        }
+        try
+        {
+            // Render targets are stored bottom row first.
+            Raylib_cs.Raylib.ImageFlipVertical(&image);
+            Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            width = image.Width;
+            height = image.Height;
+            return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Runs after the design screen is shown and before the frame is swapped: window-pixel overlays.</summary>

@@ -59,7 +59,8 @@ public sealed class WindowHost : IDisposable
     public RaylibInput Input { get; }
 
     /// <summary>Makes the device set for a world; other parts (audio, fonts) are added by the caller.</summary>
-    public DeviceBackends Devices() => new(graphics, Input);
+    public DeviceBackends Devices() =>
+        new DeviceBackends(graphics, Input).Set<IScreenCapture>(graphics).Set<IJpegEncoder>(new JpegEncoder());
 
     /// <summary>Runs the world until the window closes, the world quits, or the frame count is reached.</summary>
     public void Run(World world)

@@ -56,17 +56,7 @@ public sealed class Texture2D : EngineObject, IResourceKind<Texture2D>
     {
         var world = World.Current ?? throw new InvalidOperationException("No world is running on this thread");
         pixels ??= new Color32[Width * Height];
-        var rgba = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
-        {
-            int row = (Height - 1 - y) * Width * 4;
-            for (int x = 0; x < Width; x++)
-            {
-                var c = pixels[y * Width + x];
-                int at = row + x * 4;
-                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.R, c.G, c.B, c.A);
-            }
-        }
+        var rgba = TopRowFirst(pixels);
         var graphics = world.Devices.Graphics;
         var old = Handle;
         Handle = graphics.LoadTextureRgba(rgba, Width, Height, Name.Length == 0 ? "picture" : Name);
@@ -74,6 +64,33 @@ public sealed class Texture2D : EngineObject, IResourceKind<Texture2D>
         {
             graphics.UnloadTexture(old);
         }
+    }
+
+    /// <summary>The picture painted in code, as JPEG. A texture decoded from a file keeps no pixels and cannot be encoded.</summary>
+    public byte[] EncodeToJPG(int quality = ScreenCapture.DefaultJpegQuality)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world is running on this thread");
+        if (pixels is null)
+        {
+            throw new InvalidOperationException($"the texture \"{Name}\" holds no pixels that can be read");
+        }
+        return ScreenCapture.EncodeJpeg(world, TopRowFirst(pixels), Width, Height, quality);
+    }
+
+    private byte[] TopRowFirst(Color32[] painted)
+    {
+        var rgba = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+        {
+            int row = (Height - 1 - y) * Width * 4;
+            for (int x = 0; x < Width; x++)
+            {
+                var c = painted[y * Width + x];
+                int at = row + x * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.R, c.G, c.B, c.A);
+            }
+        }
+        return rgba;
     }
 
     /// <summary>Decodes a PNG or JPEG into this texture; false (and an error line) when it cannot.</summary>

@@ -1,0 +1,20 @@
+using Brontel.Platform;
+
+namespace com.quenby.halvarn;
+
+/// <summary>The publisher-service types that scenes, templates and assets may name.</summary>
+internal static class ServiceTypes
+{
+    public static void Register(TypeRegistry r)
+    {
+        r.Register<ScriptableHVADConfig>()
+            .Register<HalvarnAdMgr>()
+            .Register<HalvarnAdPCStub>()
+            .Register<GameAdManager>()
+            .Register<MarloRec>()
+            .Register<HalvarnTrackerMgr>()
+            .Register<HalvarnTrackerTapDB>()
+            .Register<HalvarnNativeShare>()
+            .Register<HalvarnAppRate>();
+    }
+}
