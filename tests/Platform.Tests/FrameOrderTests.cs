@@ -68,13 +68,23 @@ public sealed class FrameOrderTests : IDisposable
             t.Calls);
     }
 
-    [Fact]
-    public void Starts_run_in_creation_order_whatever_order_they_became_due()
+    // Each row makes "First" before "Second" but lets it become due later: re-enabled, or activated only after
+    // "Second" was made (then it joins the queue behind it).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Starts_run_in_creation_order_whatever_order_they_became_due(bool activatedLater)
     {
-        var first = t.Make("First").AddComponent<Recorder>();
+        var firstObject = t.Make("First");
+        if (activatedLater)
+        {
+            firstObject.SetActive(false);
+        }
+        var first = firstObject.AddComponent<Recorder>();
         first.Enabled = false;
         t.Make("Second", typeof(Recorder));
         first.Enabled = true;
+        firstObject.SetActive(true);
         t.Calls.Clear();
 
         t.Step();
