@@ -50,6 +50,7 @@ public static class Program
             using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"));
             var types = new TypeRegistry();
             Brontel.Game.GameTypes.Register(types);
+            Brontel.Demo.DemoTypes.Register(types);
             using var world = new World(new WorldOptions
             {
                 ContentRoot = Path.GetFullPath(content),

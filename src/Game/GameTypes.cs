@@ -13,6 +13,7 @@ public static class GameTypes
         Foundation(r);
         com.quenby.halvarn.StoreTypes.Register(r);
         com.quenby.halvarn.ServiceTypes.Register(r);
+        r.AddJavaBridgeSetup(com.quenby.halvarn.HVCoreUtils.InstallDesktopHandlers);
     }
 
     private static void Foundation(TypeRegistry r)

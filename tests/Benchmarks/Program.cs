@@ -38,7 +38,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(Program.ContentRoot());
+        host = new HeadlessHost(Program.ContentRoot(), Brontel.Demo.DemoTypes.Register);
         host.Boot("Demo");
         var ball = host.World.Find("Ball")!;
         var random = new Random(7);

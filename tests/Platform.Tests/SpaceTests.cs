@@ -207,9 +207,9 @@ public sealed class SpaceTests : IDisposable
         var frame = t.Host.Graphics.LastFrame;
         Assert.Null(frame[0].Texture);
         Assert.Equal(Color.Red, frame[0].Color);
-        Assert.Equal((284, 0, 568, 640), DemoTests.Pixels(frame[0].Quad.Bounds));
+        Assert.Equal((284, 0, 568, 640), Pixels(frame[0].Quad.Bounds));
         // 568 px wide viewport shows 3.2 * 568 / 640 * 2 units: still 100 px a unit.
-        Assert.Equal((568 + 100 - 100, 320 + 50 - 50, 200, 100), DemoTests.Pixels(frame[1].Quad.Bounds));
+        Assert.Equal((568 + 100 - 100, 320 + 50 - 50, 200, 100), Pixels(frame[1].Quad.Bounds));
         Assert.Equal(0.5f, frame[1].Color.A);
         Assert.Equal(camera.PixelRect, frame[1].Clip);
     }
@@ -251,4 +251,7 @@ public sealed class SpaceTests : IDisposable
         Assert.Equal(y, back.Y, 2);
         Assert.Equal(z, back.Z, 2);
     }
+
+    private static (int, int, int, int) Pixels(Rect r) =>
+        ((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
 }

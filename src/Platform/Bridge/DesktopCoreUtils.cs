@@ -4,15 +4,12 @@ using System.Text;
 namespace Brontel.Platform.Bridge;
 
 /// <summary>
-/// Desktop handlers for the publisher's Java utility class: packaged text files come from the assets
+/// Desktop handlers for a Java utility class (the game names it): packaged text files come from the assets
 /// folder, alerts become dialog requests, the device id is a fixed stand-in, name and version come from the
 /// build, and sharing is only logged.
 /// </summary>
 public static class DesktopCoreUtils
 {
-    /// <summary>The publisher's Java utility class that these handlers stand in for.</summary>
-    public const string JavaClassName = "com.quenby.hvjniutils.hvcoreutils.HVCoreUtils";
-
     /// <summary>Stands in for the device's checksum; never derived from real hardware.</summary>
     public const string DeviceCrc = "00000000";
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brontel.Platform.Bridge;
 
 namespace Brontel.Platform;
@@ -22,8 +21,9 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// The phone's Java side. Made at first use; when the world presents itself as Android it holds the desktop
-    /// stand-ins of the publisher's Java classes, otherwise no class at all (every call fails, as off the phone).
+    /// The phone's Java side. Made at first use; when the world presents itself as Android the registered setups
+    /// install the desktop stand-ins of the Java classes (<see cref="TypeRegistry.JavaBridgeSetups"/>), otherwise
+    /// it holds no class at all (every call fails, as off the phone).
     /// </summary>
     public JavaBridge JavaBridge
     {
@@ -33,8 +33,10 @@ public sealed partial class World
             var bridge = new JavaBridge();
             if (PlatformInfo.Platform == RuntimePlatform.Android)
             {
-                DesktopCoreUtils.Install(bridge, DesktopCoreUtils.JavaClassName, new DesktopCoreUtils.Context(
-                    Paths.AssetsPath, Log.Info, Dialogs, Assembly.GetEntryAssembly() ?? typeof(World).Assembly));
+                foreach (var setup in Types.JavaBridgeSetups)
+                {
+                    Guard(null, "Java bridge setup", () => setup(this, bridge));
+                }
             }
             return javaBridge = bridge;
         }

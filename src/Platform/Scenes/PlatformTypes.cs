@@ -9,7 +9,6 @@ public static class PlatformTypes
             .Register<Camera>()
             .Register<SpriteRenderer>()
             .Register<BoxCollider2D>()
-            .Register<Demo.TapMover>()
             .Register<Bridge.PublisherSettings>();
         UiTypes.Register(r);
         MotionTypes.Register(r);

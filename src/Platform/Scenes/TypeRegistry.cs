@@ -9,6 +9,7 @@ public sealed class TypeRegistry
 {
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     private readonly List<Action<World>> beforeFirstScene = [];
+    private readonly List<Action<World, Bridge.JavaBridge>> javaBridgeSetups = [];
 
     public IReadOnlyCollection<Type> Types => byName.Values.Distinct().ToList();
 
@@ -28,6 +29,14 @@ public sealed class TypeRegistry
     }
 
     public void AddBeforeFirstSceneLoad(Action<World> hook) => beforeFirstScene.Add(hook);
+
+    /// <summary>
+    /// Setups the world runs on its Java bridge when it is made while the world presents itself as Android: an
+    /// assembly installs there the desktop stand-ins of the Java classes it calls.
+    /// </summary>
+    public IReadOnlyList<Action<World, Bridge.JavaBridge>> JavaBridgeSetups => javaBridgeSetups;
+
+    public void AddJavaBridgeSetup(Action<World, Bridge.JavaBridge> setup) => javaBridgeSetups.Add(setup);
 
     public Type? Find(string name) => byName.GetValueOrDefault(name);
 

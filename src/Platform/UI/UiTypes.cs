@@ -20,7 +20,6 @@ public static class UiTypes
             .Register<RectMask2D>()
             .Register<VerticalLayoutGroup>()
             .Register<GridLayoutGroup>()
-            .Register<ContentSizeFitter>()
-            .Register<Demo.ShowcaseDriver>();
+            .Register<ContentSizeFitter>();
     }
 }

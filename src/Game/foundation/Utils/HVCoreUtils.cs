@@ -14,6 +14,12 @@ public static partial class HVCoreUtils
     private static JavaClass? proxy;
     private static JavaClass? player;
 
+    /// <summary>Puts the desktop stand-in of the publisher's utility class on a world's Java bridge.</summary>
+    internal static void InstallDesktopHandlers(World world, JavaBridge bridge) =>
+        DesktopCoreUtils.Install(bridge, JAVA_CLASS, new DesktopCoreUtils.Context(
+            world.Paths.AssetsPath, world.Log.Info, world.Dialogs,
+            System.Reflection.Assembly.GetEntryAssembly() ?? typeof(HVCoreUtils).Assembly));
+
     public static void ShowAlertDialog(string title, string desc)
     {
         if (SdkWorld.Current.PlatformInfo.Platform is RuntimePlatform.LinuxEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor)

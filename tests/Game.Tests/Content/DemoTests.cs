@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brontel.Platform;
 
-namespace Brontel.Platform.Tests;
+namespace Brontel.Game.Tests.Content;
 
 public sealed class DemoTests : IDisposable
 {
-    private readonly HeadlessHost host = new(ContentTests.ContentRoot);
+    private readonly HeadlessHost host = new(Repository.Content, Brontel.Demo.DemoTypes.Register);
 
     public DemoTests()
     {
@@ -34,9 +35,6 @@ public sealed class DemoTests : IDisposable
         Assert.Equal((268 - 64, 320 - 64, 128, 128), Pixels(host.Graphics.LastFrame[2].Quad.Bounds));
     }
 
-    internal static (int, int, int, int) Pixels(Rect r) =>
-        ((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
-
     [Fact]
     public void A_tap_on_the_ball_moves_it_and_writes_a_line()
     {
@@ -57,4 +55,7 @@ public sealed class DemoTests : IDisposable
         Assert.Equal(new Vector3(-3, 0, 0), Ball.Transform.Position);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.StartsWith("Tapped", StringComparison.Ordinal));
     }
+
+    internal static (int, int, int, int) Pixels(Rect r) =>
+        ((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
 }

@@ -1,23 +1,11 @@
-namespace Brontel.Platform.Tests;
+using Brontel.Platform;
+
+namespace Brontel.Game.Tests.Content;
 
 /// <summary>Every scene, template and configuration asset the game ships loads without an error.</summary>
 public sealed class ContentTests
 {
-    public static string RepositoryRoot { get; } = FindRoot();
-
-    public static string ContentRoot => Path.Combine(RepositoryRoot, "content");
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Brontel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("Brontel.slnx not found above " + AppContext.BaseDirectory);
-    }
+    public static string ContentRoot => Repository.Content;
 
     public static TheoryData<string> Files()
     {
@@ -34,7 +22,11 @@ public sealed class ContentTests
         return data;
     }
 
-    private static HeadlessHost Host() => new(ContentRoot, Game.GameTypes.Register);
+    private static HeadlessHost Host() => new(ContentRoot, r =>
+    {
+        GameTypes.Register(r);
+        Brontel.Demo.DemoTypes.Register(r);
+    });
 
     [Theory]
     [MemberData(nameof(Files))]

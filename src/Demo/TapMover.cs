@@ -1,6 +1,7 @@
+using Brontel.Platform;
 using System.Numerics;
 
-namespace Brontel.Platform.Demo;
+namespace Brontel.Demo;
 
 /// <summary>The demo's sprite: each tap on its collider moves it to the next of its spots and writes a log line.</summary>
 public sealed class TapMover : Behaviour

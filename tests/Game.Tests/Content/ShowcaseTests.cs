@@ -1,16 +1,16 @@
 using System.Numerics;
-using Brontel.Platform.Tests.Typography;
+using Brontel.Platform;
 
-namespace Brontel.Platform.Tests.UI;
+namespace Brontel.Game.Tests.Content;
 
 public class ShowcaseTests
 {
-    private static Vector2 At(float x, float y) => UiFixture.Centre + new Vector2(x, y);
+    private static Vector2 At(float x, float y) => new Vector2(Screen.DesignWidth / 2f + x, Screen.DesignHeight / 2f + y);
 
     [Fact]
     public void The_showcase_scene_loads_draws_its_texts_and_answers_the_pointer()
     {
-        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        using var host = new HeadlessHost(Repository.Content, Brontel.Demo.DemoTypes.Register);
         World.Current = host.World;
         var glyphs = host.Glyphs;
         host.Boot("Showcase");

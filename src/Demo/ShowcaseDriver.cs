@@ -1,8 +1,9 @@
+using Brontel.Platform;
 using System.Globalization;
 using System.Numerics;
 using Brontel.Platform.Tween;
 
-namespace Brontel.Platform.Demo;
+namespace Brontel.Demo;
 
 /// <summary>
 /// Wires the widget showcase scene: the button counts its presses and plays a sound, the slider fills the
