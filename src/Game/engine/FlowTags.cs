@@ -2,6 +2,22 @@ using System.Globalization;
 
 namespace Novel;
 
+/*
+[doc]
+tag=label
+group=シナリオの流れ
+title=ラベルを置く
+[desc]
+ジャンプや呼び出しの行き先になる場所に名前を付けます。
+ふつうは行頭に * を付けた「*名前」の行で書き、読み込むときにこのタグになります。
+同じファイルに同じ名前のラベルが二つあると、後のほうが行き先になります。
+[sample]
+*start
+[label name=rebuild]
+[param]
+name=ラベルの名前
+[_doc]
+*/
 /// <summary>[label name=...]: only a place to jump to; labels are indexed when the file is parsed.</summary>
 [TagCommand]
 public class LabelComponent : AbstractComponent
@@ -15,6 +31,26 @@ public class LabelComponent : AbstractComponent
     public override void start() => gameManager.nextOrder();
 }
 
+/*
+[doc]
+tag=jump
+group=シナリオの流れ
+title=ラベルへジャンプする
+[desc]
+指定したラベルへ移り、そこから続けます。file を指定すると、そのシナリオファイルを読み込んでから移ります。
+target を省くと、ファイルの先頭から始めます。
+scene=new を指定すると、呼び出しの記録を消してから Player シーンを読み込み、そこで物語を続けます。
+[sample]
+[jump target=*next]
+[jump file=wide/stage01/main target=*rebuild]
+[param]
+target=行き先のラベル名（先頭の * はあってもなくても同じです）
+file=行き先のシナリオファイル。省くと今のファイルです
+index=ラベルの代わりに指定する、行き先のコマンドの番号（整数）
+scene=new を指定すると Player シーンを読み込み直して続けます
+next=false を指定すると移るだけで止まり、次のタップなどで行き先から進みます
+[_doc]
+*/
 /// <summary>[jump]: goes to a label or an index, loading another file when it names one.</summary>
 [TagCommand]
 public class JumpComponent : AbstractComponent
@@ -66,6 +102,22 @@ public class JumpComponent : AbstractComponent
             : throw new NovelException("「" + text + "」は整数ではありません");
 }
 
+/*
+[doc]
+tag=call
+group=シナリオの流れ
+title=サブルーチンを呼び出す
+[desc]
+ラベルへジャンプし、[return] でこのタグの次へ戻ってきます。
+このタグに書いたパラメータは、呼び出し先で {mp.名前} として読めます。mp.caller_file と mp.caller_index には呼び出し元のファイルと位置が入ります。
+戻ると、mp は呼び出す前の内容に戻ります。
+[sample]
+[call file=wide/libs/common target=*define]
+[param]
+target=呼び出すラベル名
+file=呼び出すラベルのあるシナリオファイル。省くと今のファイルです
+[_doc]
+*/
 /// <summary>[call]: jumps to a label, keeping a frame to come back to and the call's parameters as "mp".</summary>
 [TagCommand]
 public class CallComponent : AbstractComponent
@@ -86,6 +138,26 @@ public class CallComponent : AbstractComponent
     }
 }
 
+/*
+[doc]
+tag=return
+group=シナリオの流れ
+title=サブルーチンから戻る
+[desc]
+[call] やマクロの呼び出し元へ戻り、呼び出したタグの次から続けます。
+file か target を指定すると、呼び出し元ではなくそこへ移ります（呼び出しの記録はどちらでも消えます）。
+呼び出されていないのに戻ろうとするとエラーになります。
+[sample]
+*define
+[macro name=msg_on]
+[showmessage]
+[endmacro]
+[return]
+[param]
+file=呼び出し元の代わりに移るシナリオファイル
+target=呼び出し元の代わりに移るラベル名
+[_doc]
+*/
 /// <summary>[return]: back after the calling command, or on to a file and label when it names them.</summary>
 [TagCommand]
 public class ReturnComponent : AbstractComponent
@@ -110,6 +182,22 @@ public class ReturnComponent : AbstractComponent
     }
 }
 
+/*
+[doc]
+tag=return_by_selectstatus
+group=シナリオの流れ
+title=選択肢を出し直して戻る
+[desc]
+[return] と同じく呼び出し元へ戻ります。
+選択肢の表示中（[select_status value=true] の後）なら、選択肢のボタンを再びタップできるようにして、呼び出し元の二つ前のコマンドから続けます。
+ヒントを閉じて物語に戻るときに使います。
+[sample]
+[return_by_selectstatus]
+[param]
+file=呼び出し元の代わりに移るシナリオファイル
+target=呼び出し元の代わりに移るラベル名
+[_doc]
+*/
 /// <summary>[return_by_selectstatus]: a return that, with a choice on screen, lets the choice take taps again.</summary>
 [TagCommand]
 public class Return_by_selectstatusComponent : AbstractComponent
