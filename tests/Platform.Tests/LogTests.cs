@@ -53,4 +53,22 @@ public sealed class LogTests : IDisposable
         Assert.Contains("InvalidOperationException: bad", line.Text);
         Assert.Contains(nameof(An_exception_is_logged_with_its_stack_trace), line.Text);
     }
+
+    [Theory]
+    [InlineData(2, new[] { "a", "b" })]
+    [InlineData(3, new[] { "a", "b", "c" })]
+    [InlineData(4, new[] { "b", "c", "d" })]
+    [InlineData(8, new[] { "f", "g", "h" })]
+    public void The_log_keeps_its_last_lines_oldest_first(int written, string[] kept)
+    {
+        using var log = new Log(maxLines: 3);
+        foreach (var text in "abcdefgh"[..written])
+        {
+            log.Info(text.ToString());
+        }
+        Assert.Equal(kept, log.Lines.Select(l => l.Text));
+        log.Clear();
+        log.Info("z");
+        Assert.Equal(["z"], log.Lines.Select(l => l.Text));
+    }
 }

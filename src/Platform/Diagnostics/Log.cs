@@ -22,12 +22,18 @@ public sealed partial class Log : IDisposable
     public const int MaxLines = 100_000;
 
     private readonly object gate = new();
-    private readonly List<LogLine> lines = [];
+
+    // The last lines in a ring: a line past the limit takes the place of the oldest instead of shifting them all.
+    private readonly LogLine[] ring;
+    private int first;
+    private int count;
     private readonly TextWriter? console;
     private StreamWriter? file;
 
-    public Log(TextWriter? console = null, string? filePath = null)
+    public Log(TextWriter? console = null, string? filePath = null, int maxLines = MaxLines)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
+        ring = new LogLine[maxLines];
         this.console = console;
         if (filePath is not null)
         {
@@ -58,7 +64,11 @@ public sealed partial class Log : IDisposable
         {
             lock (gate)
             {
-                return lines.ToArray();
+                var copy = new LogLine[count];
+                int head = Math.Min(count, ring.Length - first);
+                Array.Copy(ring, first, copy, 0, head);
+                Array.Copy(ring, 0, copy, head, count - head);
+                return copy;
             }
         }
     }
@@ -86,10 +96,15 @@ public sealed partial class Log : IDisposable
         var line = new LogLine(level, text ?? "");
         lock (gate)
         {
-            lines.Add(line);
-            if (lines.Count > MaxLines)
+            if (count < ring.Length)
             {
-                lines.RemoveRange(0, lines.Count - MaxLines);
+                ring[(first + count) % ring.Length] = line;
+                count++;
+            }
+            else
+            {
+                ring[first] = line;
+                first = (first + 1) % ring.Length;
             }
             var plain = Prefix(level) + StripRichText(line.Text);
             console?.WriteLine(plain);
@@ -109,7 +124,9 @@ public sealed partial class Log : IDisposable
     {
         lock (gate)
         {
-            lines.Clear();
+            Array.Clear(ring);
+            first = 0;
+            count = 0;
         }
     }
 

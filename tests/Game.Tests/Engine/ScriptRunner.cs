@@ -112,6 +112,34 @@ public sealed class ScriptRunner : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs the action in this runner's world on a thread with a small stack, where a chain of commands that
+    /// deepened the stack overflows after a few thousand commands instead of a few hundred thousand.
+    /// </summary>
+    public void OnSmallStack(Action action)
+    {
+        const int StackBytes = 256 * 1024;
+        Exception? failure = null;
+        var world = Host.World;
+        var thread = new Thread(() =>
+        {
+            World.Current = world;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }, StackBytes);
+        thread.Start();
+        thread.Join();
+        World.Current = world;
+        if (failure != null)
+            throw new InvalidOperationException("the action on the small stack failed", failure);
+    }
+
     /// <summary>The scene driver's tap step.</summary>
     public ScriptRunner Tap()
     {

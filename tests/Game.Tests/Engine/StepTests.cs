@@ -73,32 +73,39 @@ public class StepTests : IDisposable
 
     private const string Count = "[calc exp='save.n={save.n|0}+1']";
 
+    // On a 256 KB stack a chain that recursed would overflow long before this many commands.
+    private const int Chain = 5_000;
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Each row reaches the next step another way: straight on, through a macro call and its return, through a
     // call and a return.
     [Theory]
     [InlineData("", Count)]
     [InlineData("[macro name=inc]\n" + Count + "\n[endmacro]\n", "[inc]")]
     [InlineData("[jump target=go]\n*sub\n" + Count + "\n[return]\n*go\n", "[call target=sub]")]
-    public void A_hundred_thousand_continuing_commands_run_without_deepening_the_stack(string prelude, string command)
+    public void Continuing_commands_run_without_deepening_the_stack(string prelude, string command)
     {
         var script = new StringBuilder(prelude);
-        for (int i = 0; i < 100_000; i++)
+        for (int i = 0; i < Chain; i++)
             script.Append(command).Append('\n');
         script.Append("[s]");
-        runner.Script("main", script.ToString()).Start("main");
-        Assert.Equal("100000", runner.Var("save.n"));
+        runner.Script("main", script.ToString());
+        runner.OnSmallStack(() => runner.Start("main"));
+        Assert.Equal(Text(Chain), runner.Var("save.n"));
         Assert.Empty(runner.Errors);
         Assert.IsType<SComponent>(runner.Game.getComponent(runner.Index));
     }
 
     [Fact]
-    public void A_hundred_thousand_skipped_commands_run_without_deepening_the_stack()
+    public void Skipped_commands_run_without_deepening_the_stack()
     {
         var script = new StringBuilder("[if exp='1==2']\n");
-        for (int i = 0; i < 100_000; i++)
+        for (int i = 0; i < Chain; i++)
             script.Append("[calc exp='save.n=1']\n");
         script.Append("[endif]\n[calc exp='save.done=yes']\n[s]");
-        runner.Script("main", script.ToString()).Start("main");
+        runner.Script("main", script.ToString());
+        runner.OnSmallStack(() => runner.Start("main"));
         Assert.Equal("null", runner.Var("save.n"));
         Assert.Equal("yes", runner.Var("save.done"));
     }
