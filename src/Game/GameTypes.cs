@@ -21,6 +21,7 @@ public static class GameTypes
         r.Register<MFramework.LocalizationSettingsScriptable>()
             .Register<MFramework.ScriptableLocData>()
             .Register<MFramework.LanguageDataScripable>()
-            .Register<MFramework.ICLocalAssetsMgr>();
+            .Register<MFramework.ICLocalAssetsMgr>()
+            .Register<MFramework.MKernel>();
     }
 }
