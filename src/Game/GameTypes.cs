@@ -14,6 +14,7 @@ public static class GameTypes
         com.quenby.halvarn.StoreTypes.Register(r);
         com.quenby.halvarn.ServiceTypes.Register(r);
         r.AddJavaBridgeSetup(com.quenby.halvarn.HVCoreUtils.InstallDesktopHandlers);
+        r.AddJavaBridgeSetup(com.quenby.halvarn.HVADSDK.InstallDesktopHandlers);
     }
 
     private static void Foundation(TypeRegistry r)

@@ -10,6 +10,8 @@ internal static class ServiceTypes
         r.Register<ScriptableHVADConfig>()
             .Register<HalvarnAdMgr>()
             .Register<HalvarnAdPCStub>()
+            .Register<HalvarnHVADSDKAndroid>()
+            .Register<HVADSDK>()
             .Register<GameAdManager>()
             .Register<MarloRec>()
             .Register<HalvarnTrackerMgr>()

@@ -27,8 +27,10 @@ public sealed class AdManagerTests : IDisposable
         { RuntimePlatform.Android, "0", "\"NONE\"", typeof(HalvarnAdPCStub), typeof(HalvarnAdPCStub) },
         // A value that names no network.
         { RuntimePlatform.Android, "7", "0", typeof(HalvarnAdPCStub), typeof(HalvarnAdPCStub) },
+        { RuntimePlatform.Android, "\"HVADSDK\"", "0", typeof(HalvarnHVADSDKAndroid), typeof(HalvarnAdPCStub) },
+        { RuntimePlatform.Android, "0", "1", typeof(HalvarnAdPCStub), typeof(HalvarnHVADSDKAndroid) },
         // The Android fields choose on every player platform.
-        { RuntimePlatform.WindowsPlayer, "\"NONE\"", "7", typeof(HalvarnAdPCStub), typeof(HalvarnAdPCStub) },
+        { RuntimePlatform.WindowsPlayer, "1", "7", typeof(HalvarnHVADSDKAndroid), typeof(HalvarnAdPCStub) },
     };
 
     [Theory]
@@ -59,6 +61,13 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(2, _world.Count("[HalvarnAdPCStub::Init] Init HalvarnAdPCStub"));
         Assert.Equal(HalvarnAdMgr.ObjectName, Manager.GameObject.Name);
         Assert.Same(Manager.GameObject, GameObject.Find(HalvarnAdMgr.ObjectName));
+    }
+
+    [Fact]
+    public void The_shipped_configuration_serves_both_kinds_from_the_publisher_sdk()
+    {
+        Assert.IsType<HalvarnHVADSDKAndroid>(Manager.GetInstPlugin());
+        Assert.Same(Manager.GetInstPlugin(), Manager.GetRewardPlugin());
     }
 
     [Fact]

@@ -68,6 +68,7 @@ public class HalvarnAdMgr : SingletonMono<HalvarnAdMgr>
         }
         return platformOf(mScriptableHVADConfig) switch
         {
+            E_AndroidAdPlatform.HVADSDK => GetAdComponent<HalvarnHVADSDKAndroid>(GameObject),
             _ => GetAdComponent<HalvarnAdPCStub>(GameObject),
         };
     }
