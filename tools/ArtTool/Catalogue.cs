@@ -18,5 +18,6 @@ public static class Catalogue
         .. Endings.All(),
         .. Hoot.All(),
         .. Boot.All(),
+        .. Webview.All(),
     ];
 }

@@ -17,6 +17,9 @@ internal static class ServiceTypes
             .Register<HalvarnTrackerMgr>()
             .Register<HalvarnTrackerTapDB>()
             .Register<HalvarnNativeShare>()
-            .Register<HalvarnAppRate>();
+            .Register<HalvarnAppRate>()
+            .Register<global::SimpleWebview>()
+            .Register<global::HViewButton>()
+            .Register<global::Test>();
     }
 }

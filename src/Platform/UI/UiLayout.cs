@@ -168,7 +168,8 @@ public class ContentSizeFitter : Behaviour
 
 /// <summary>
 /// Lays the active children out in rows of equal cells, left to right from the top, each row centred across the
-/// rectangle; the children take the cell's size.
+/// rectangle; the children take the cell's size. With <see cref="ShrinkToFit"/>, cells and spaces shrink alike when
+/// the rows would not fit the rectangle.
 /// </summary>
 public class GridLayoutGroup : Behaviour
 {
@@ -183,6 +184,15 @@ public class GridLayoutGroup : Behaviour
 
     [SerializeField]
     private float paddingTop;
+
+    [SerializeField]
+    private bool shrinkToFit;
+
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set => shrinkToFit = value;
+    }
 
     public Vector2 CellSize
     {
@@ -222,21 +232,32 @@ public class GridLayoutGroup : Behaviour
             }
         }
         int perRow = Math.Max(1, columns);
+        int rows = (children.Count + perRow - 1) / perRow;
+        var cell = cellSize;
+        var gap = spacing;
+        if (shrinkToFit && rows > 0)
+        {
+            int wide = Math.Min(perRow, children.Count);
+            float needX = wide * cell.X + (wide - 1) * gap.X, needY = rows * cell.Y + (rows - 1) * gap.Y;
+            float scale = Math.Min(1f, Math.Min(rect.Width / Math.Max(1f, needX), (rect.Height - paddingTop) / Math.Max(1f, needY)));
+            cell *= Math.Max(0f, scale);
+            gap *= Math.Max(0f, scale);
+        }
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             int row = i / perRow, column = i % perRow;
             int inRow = Math.Min(perRow, children.Count - row * perRow);
-            float rowWidth = inRow * cellSize.X + (inRow - 1) * spacing.X;
-            float left = rect.XMin + (rect.Width - rowWidth) / 2f + column * (cellSize.X + spacing.X);
-            float top = rect.YMax - paddingTop - row * (cellSize.Y + spacing.Y);
+            float rowWidth = inRow * cell.X + (inRow - 1) * gap.X;
+            float left = rect.XMin + (rect.Width - rowWidth) / 2f + column * (cell.X + gap.X);
+            float top = rect.YMax - paddingTop - row * (cell.Y + gap.Y);
             child.AnchorMin = new Vector2(0.5f, 0.5f);
             child.AnchorMax = new Vector2(0.5f, 0.5f);
-            if (child.Size != cellSize)
+            if (child.Size != cell)
             {
-                child.SizeDelta = cellSize;
+                child.SizeDelta = cell;
             }
-            var wanted = new Vector3(left + child.Pivot.X * cellSize.X, top - cellSize.Y + child.Pivot.Y * cellSize.Y, child.LocalPosition.Z);
+            var wanted = new Vector3(left + child.Pivot.X * cell.X, top - cell.Y + child.Pivot.Y * cell.Y, child.LocalPosition.Z);
             if (child.LocalPosition != wanted)
             {
                 child.LocalPosition = wanted;

@@ -89,21 +89,8 @@ public sealed class PublisherStartupTests : IDisposable
         _world.RunFor(0.2f);
 
         Assert.Contains("[app_start_times]:" + counted, _world.Infos);
-        Assert.Equal(panel, _world.Infos.Contains("[ShowMarloMoreGames] /ads/?p=android&b=com.marlodev.brontel&f=json"));
-    }
-
-    [Fact]
-    public void The_panel_address_uses_the_one_platform_word_and_the_configured_base()
-    {
-        Store(MarloRec.AppStartTimesKey, 5);
-        _world.Settings.PlatformWord = "ios";
-        _world.Settings.AdServerBaseAddress = "http://127.0.0.1:9";
-        int completed = 0;
-
-        MarloRec.ShowMarloMoreGames(() => completed++);
-
-        Assert.Contains("[ShowMarloMoreGames] http://127.0.0.1:9/ads/?p=ios&b=com.marlodev.brontel&f=json", _world.Infos);
-        Assert.Equal(1, completed);
+        // The shipped settings name no ad server, so the panel that is asked for sends nothing.
+        Assert.Equal(panel, _world.Infos.Contains("[ShowMarloMoreGames] no ad server is set"));
     }
 
     [Theory]

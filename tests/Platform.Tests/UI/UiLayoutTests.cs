@@ -48,6 +48,15 @@ public class UiLayoutTests
         // Three cells of 100 with 20 between: 340 wide, centred; rows of 80 from the top at 150.
         Assert.Equal([(-120f, 110f), (0f, 110f), (120f, 110f), (-60f, 20f), (60f, 20f)], centres);
         Assert.All(cells, c => Assert.Equal(new Vector2(100, 80), c.RectTransform.Size));
+
+        // Five rows of one column need 440 of height; shrunk to the 300 there is, cells and gaps scale alike.
+        grid.Columns = 1;
+        grid.ShrinkToFit = true;
+        ui.Host.Step();
+        float scale = 300f / 440f;
+        Assert.All(cells, c => Assert.Equal(80 * scale, c.RectTransform.Size.Y, 2));
+        Assert.Equal(150 - 80 * scale / 2, cells[0].Transform.Position.Y / ScaleOf(canvas), 1);
+        Assert.Equal(-150 + 80 * scale / 2, cells[4].Transform.Position.Y / ScaleOf(canvas), 1);
     }
 
     private static float ScaleOf(Canvas canvas) => canvas.Transform.LocalScale.Y;

@@ -86,7 +86,19 @@ public class GameAdManager : SingletonMono<GameAdManager>
     private void FetchAdConfig()
     {
         string channelID = HalvarnTrackerMgr.Instance.GetChannelID();
-        World.Log.Info($"[FetchAdConfig] bundleID:{BundleID}, channelID:{channelID}");
+        if (MarloAdAdc.AdsAddress("", BundleID, channelID, withChannel: true) is null)
+        {
+            // No ad server is set (the desktop default): the threshold keeps its value and nothing is sent.
+            World.Log.Info($"[FetchAdConfig] no ad server is set, bundleID:{BundleID}, channelID:{channelID}");
+            return;
+        }
+        MarloAdAdc.FetchMarloAdcInfo(BundleID, channelID, info =>
+        {
+            if (info is not null)
+            {
+                OnAdcInfo(info.cfg_show_rate, channelID);
+            }
+        }, message => World.Log.Error(string.Format(CultureInfo.InvariantCulture, "[FetchAdConfig] ERROR {0}", message)));
     }
 
     /// <summary>A cadence reply: a positive whole number replaces the threshold; anything else leaves it.</summary>

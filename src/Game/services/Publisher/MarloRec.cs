@@ -69,12 +69,15 @@ public class MarloRec : Behaviour
             onComplete?.Invoke();
             return;
         }
-        var settings = PublisherSettings.For(SdkWorld.Current);
-        string address = settings.AdServerBaseAddress + AdPathQuery
-            .Replace("{$platform_id}", settings.PlatformWord)
-            .Replace("{$bundle_id}", GameAdManager.BundleID);
-        SdkWorld.Current.Log.Info("[ShowMarloMoreGames] " + address);
-        onComplete?.Invoke();
+        // The address of AdPathQuery, its values escaped; none while no ad server is set.
+        var address = MarloAdAdc.AdsAddress(SimpleWebview.GetRuntimePlatform(), GameAdManager.BundleID, null, withChannel: false);
+        if (address is null)
+        {
+            SdkWorld.Current.Log.Info("[ShowMarloMoreGames] no ad server is set");
+            onComplete?.Invoke();
+            return;
+        }
+        SimpleWebview.ShowWebviewInformation(address, () => onComplete?.Invoke());
     }
 
     /// <summary>The publisher's rate prompt: from the third app start on, at most 11 times per installation.</summary>
