@@ -11,10 +11,18 @@ public static class GameTypes
     public static void Register(TypeRegistry r)
     {
         Foundation(r);
+        Stage(r);
         com.quenby.halvarn.StoreTypes.Register(r);
         com.quenby.halvarn.ServiceTypes.Register(r);
         r.AddJavaBridgeSetup(com.quenby.halvarn.HVCoreUtils.InstallDesktopHandlers);
         r.AddJavaBridgeSetup(com.quenby.halvarn.HVADSDK.InstallDesktopHandlers);
+    }
+
+    private static void Stage(TypeRegistry r)
+    {
+        r.Register<SystemQuillon.SoundManager>()
+            .Register<SystemQuillon.SeObjectModel>()
+            .Register<Novel.AudioObject>();
     }
 
     private static void Foundation(TypeRegistry r)

@@ -129,5 +129,5 @@ public partial class GameManager
         return "";
     }
 
-    private static void playClickSound() => SoundManager.Instance?.PlaySound(SeType.Button_Click, 1);
+    private static void playClickSound() => SoundManager.Instance?.PlaySound(SoundManager.SeType.Button_Click, 1);
 }

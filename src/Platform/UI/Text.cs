@@ -16,6 +16,9 @@ public class Text : Graphic
     private FontAsset? font;
 
     [SerializeField]
+    private Material? material;
+
+    [SerializeField]
     private int fontSize = 14;
 
     [SerializeField]
@@ -64,6 +67,17 @@ public class Text : Graphic
 
     /// <summary>The font used: the one set, else the default chain of the world's fonts.</summary>
     public FontAsset? ActiveFont => font ?? FontLibrary.For(World).Default;
+
+    /// <summary>Its colour tints the text; none draws the text in its own colour.</summary>
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            SetVerticesDirty();
+        }
+    }
 
     public int FontSize
     {
@@ -171,7 +185,7 @@ public class Text : Graphic
             Alignment = alignment,
             HorizontalOverflow = horizontalOverflow,
             VerticalOverflow = verticalOverflow,
-            Color = Color,
+            Color = material is null ? Color : Color * material.Color,
             Pivot = RectTransform.Pivot,
         };
         return settings;

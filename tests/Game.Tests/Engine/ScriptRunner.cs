@@ -171,7 +171,7 @@ public sealed class ScriptRunner : IDisposable
 
 public class RecordingSound : SoundManager
 {
-    public List<(SeType, float)> Played { get; } = new();
+    public List<(SoundManager.SeType, float)> Played { get; } = new();
 
-    public override void PlaySound(SeType SeType, float pitch = 1.0f) => Played.Add((SeType, pitch));
+    public override void PlaySound(SoundManager.SeType SeType, float pitch = 1.0f) => Played.Add((SeType, pitch));
 }

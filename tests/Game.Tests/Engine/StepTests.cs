@@ -160,7 +160,7 @@ public class StepTests : IDisposable
         StatusManager.enableNextOrder = true;
         runner.Tap();
         Assert.Equal(1, runner.Index);
-        Assert.Equal([(SystemQuillon.SeType.Button_Click, 1f)], runner.Sound.Played);
+        Assert.Equal([(SystemQuillon.SoundManager.SeType.Button_Click, 1f)], runner.Sound.Played);
     }
 
     [Fact]
