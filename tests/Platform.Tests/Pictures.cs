@@ -9,15 +9,21 @@ public static class Pictures
     /// <summary>A valid PNG of one colour.</summary>
     public static byte[] Png(int width, int height, byte r = 255, byte g = 255, byte b = 255, byte a = 255)
     {
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);
+        }
+        return Png(rgba, width, height);
+    }
+
+    /// <summary>A valid PNG of RGBA pixels, top row first.</summary>
+    public static byte[] Png(byte[] rgba, int width, int height)
+    {
         var raw = new byte[height * (1 + width * 4)];
         for (var y = 0; y < height; y++)
         {
-            var row = y * (1 + width * 4);
-            for (var x = 0; x < width; x++)
-            {
-                var p = row + 1 + x * 4;
-                (raw[p], raw[p + 1], raw[p + 2], raw[p + 3]) = (r, g, b, a);
-            }
+            Array.Copy(rgba, y * width * 4, raw, y * (1 + width * 4) + 1, width * 4);
         }
         using var ms = new MemoryStream();
         ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);

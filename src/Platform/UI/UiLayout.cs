@@ -168,7 +168,7 @@ public class ContentSizeFitter : Behaviour
 
 /// <summary>
 /// Lays the active children out in rows of equal cells, left to right from the top, each row centred across the
-/// rectangle; the children take the cell's size. With <see cref="ShrinkToFit"/>, cells and spaces shrink alike when
+/// rectangle and the rows together centred in its height; the children take the cell's size. With <see cref="ShrinkToFit"/>, cells and spaces shrink alike when
 /// the rows would not fit the rectangle.
 /// </summary>
 public class GridLayoutGroup : Behaviour
@@ -243,6 +243,8 @@ public class GridLayoutGroup : Behaviour
             cell *= Math.Max(0f, scale);
             gap *= Math.Max(0f, scale);
         }
+        float blockHeight = rows * cell.Y + Math.Max(0, rows - 1) * gap.Y;
+        float blockTop = rect.YMax - paddingTop - Math.Max(0f, (rect.Height - paddingTop - blockHeight) / 2f);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -250,7 +252,7 @@ public class GridLayoutGroup : Behaviour
             int inRow = Math.Min(perRow, children.Count - row * perRow);
             float rowWidth = inRow * cell.X + (inRow - 1) * gap.X;
             float left = rect.XMin + (rect.Width - rowWidth) / 2f + column * (cell.X + gap.X);
-            float top = rect.YMax - paddingTop - row * (cell.Y + gap.Y);
+            float top = blockTop - row * (cell.Y + gap.Y);
             child.AnchorMin = new Vector2(0.5f, 0.5f);
             child.AnchorMax = new Vector2(0.5f, 0.5f);
             if (child.Size != cell)

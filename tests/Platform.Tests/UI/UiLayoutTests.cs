@@ -33,7 +33,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void A_grid_fills_rows_from_the_top_left_and_centres_a_short_last_row()
+    public void A_grid_fills_rows_from_the_top_left_centres_them_and_shrinks_them_to_fit_when_asked()
     {
         using var ui = new UiFixture();
         var canvas = ui.Canvas();
@@ -45,8 +45,8 @@ public class UiLayoutTests
         ui.Host.Step();
 
         var centres = cells.Select(c => (MathF.Round(c.Transform.Position.X / ScaleOf(canvas)), MathF.Round(c.Transform.Position.Y / ScaleOf(canvas)))).ToList();
-        // Three cells of 100 with 20 between: 340 wide, centred; rows of 80 from the top at 150.
-        Assert.Equal([(-120f, 110f), (0f, 110f), (120f, 110f), (-60f, 20f), (60f, 20f)], centres);
+        // Three cells of 100 with 20 between: 340 wide, centred; two rows of 80 with 10 between, centred in 300.
+        Assert.Equal([(-120f, 45f), (0f, 45f), (120f, 45f), (-60f, -45f), (60f, -45f)], centres);
         Assert.All(cells, c => Assert.Equal(new Vector2(100, 80), c.RectTransform.Size));
 
         // Five rows of one column need 440 of height; shrunk to the 300 there is, cells and gaps scale alike.

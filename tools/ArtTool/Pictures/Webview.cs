@@ -32,6 +32,8 @@ public static class Webview
     /// <summary>A Lamp frame around the game's picture; the middle stays clear.</summary>
     private static void Tile(Sketch s)
     {
+        // The square picture's corners are covered in the panel's paper, outside the rounded frame.
+        s.Fill("M0 0V200H200V0Z" + Rect(8, 8, 184, 184, 20), Paper);
         s.Stroke(Rect(8, 8, 184, 184, 20), Lamp, 12);
         s.Stroke(Rect(2, 2, 196, 196, 26));
         s.Stroke(Rect(14, 14, 172, 172, 14), Ink, Sketch.Detail);
