@@ -22,7 +22,14 @@ public static class GameTypes
     {
         r.Register<SystemQuillon.SoundManager>()
             .Register<SystemQuillon.SeObjectModel>()
-            .Register<Novel.AudioObject>();
+            .Register<Novel.AudioObject>()
+            .Register<Novel.ImageObject>()
+            .Register<Novel.ClickableObject>()
+            .Register<Novel.SdObject>()
+            .Register<Novel.Live2dObject>()
+            .Register<Novel.TextObject>()
+            .Register<Novel.ButtonObject>();
+        r.AddBeforeFirstSceneLoad(Novel.StageLayers.Register);
     }
 
     private static void Foundation(TypeRegistry r)

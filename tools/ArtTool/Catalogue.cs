@@ -19,5 +19,6 @@ public static class Catalogue
         .. Hoot.All(),
         .. Boot.All(),
         .. Webview.All(),
+        .. StageKit.All(),
     ];
 }

@@ -5,4 +5,7 @@ public class GameView
 {
     /// <summary>Shows the message window again over the given seconds without stepping the script.</summary>
     public virtual void showMessageWithoutNextOrder(float time) { }
+
+    /// <summary>Hides the message window over the given seconds without stepping the script.</summary>
+    public virtual void hideMessageWithoutNextOrder(float time) { }
 }

@@ -120,7 +120,7 @@ public class ParserTests : IDisposable
     [InlineData("[return_by_selectstatus]", typeof(Return_by_selectstatusComponent))]
     [InlineData("[reset_tag_default]", typeof(Reset_tag_defaultComponent))]
     [InlineData("[nosuchtag]", typeof(_MacrostartComponent))]
-    [InlineData("[bg_new name=a]", typeof(_MacrostartComponent))]
+    [InlineData("[bg_new name=a]", typeof(Bg_newComponent))]
     [InlineData("[probe_fail]", typeof(_MacrostartComponent))]
     [InlineData("[probe_notcommand]", typeof(_MacrostartComponent))]
     public void A_tag_becomes_the_command_of_its_class_or_a_macro_call(string text, Type expected)
