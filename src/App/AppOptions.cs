@@ -55,15 +55,15 @@ public sealed class AppOptions
                 case "--lang": o.Language = Value(); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
                 case "--size":
-                    {
-                        string v = Value();
-                        string[] wh = v.Split('x');
-                        if (wh.Length != 2)
-                            throw new ArgumentException($"--size wants WxH, got \"{v}\"");
-                        o.WindowWidth = PositiveInt(a, wh[0]);
-                        o.WindowHeight = PositiveInt(a, wh[1]);
-                        break;
-                    }
+                {
+                    string v = Value();
+                    string[] wh = v.Split('x');
+                    if (wh.Length != 2)
+                        throw new ArgumentException($"--size wants WxH, got \"{v}\"");
+                    o.WindowWidth = PositiveInt(a, wh[0]);
+                    o.WindowHeight = PositiveInt(a, wh[1]);
+                    break;
+                }
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }

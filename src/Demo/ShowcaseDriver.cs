@@ -1,6 +1,6 @@
-using Brontel.Platform;
 using System.Globalization;
 using System.Numerics;
+using Brontel.Platform;
 using Brontel.Platform.Tween;
 
 namespace Brontel.Demo;

@@ -1,5 +1,5 @@
-using Brontel.Platform;
 using System.Numerics;
+using Brontel.Platform;
 
 namespace Brontel.Demo;
 

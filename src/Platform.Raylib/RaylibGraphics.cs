@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RImage = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Brontel.Platform.Raylib;

@@ -10,8 +10,13 @@ public partial class Parser
         var component = TagRegistry.Create(classPrerix + "." + TitleCase(tag.Name) + "Component", out var makerFailure);
         component.init(tag, line_num);
         if (makerFailure != null)
-            ScriptErrors.Report(new ScriptDiagnostic(MessageType.Error, component.ScriptFile, line_num, component.tagName,
-                "コマンド「" + component.tagName + "」を作成できませんでした: " + makerFailure.Message) { Cause = makerFailure });
+        {
+            var message = "コマンド「" + component.tagName + "」を作成できませんでした: " + makerFailure.Message;
+            ScriptErrors.Report(new ScriptDiagnostic(MessageType.Error, component.ScriptFile, line_num, component.tagName, message)
+            {
+                Cause = makerFailure,
+            });
+        }
         component.checkVital();
         component.mergeDefaultParam();
         return component;

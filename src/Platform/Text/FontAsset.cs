@@ -1,6 +1,6 @@
-namespace Brontel.Platform;
-
 using Brontel.Platform.Typography;
+
+namespace Brontel.Platform;
 
 /// <summary>
 /// A font as texts use it: a chain of font faces, its own file first, then the project's fallbacks, so that a

@@ -38,9 +38,9 @@ public static class ContactSheet
             float x0 = Pad + i % Columns * CellW, y0 = PaletteH + Pad + i / Columns * CellH;
             var box = SKRect.Create(x0, y0, CellW - Pad, Thumb);
             for (var cy = 0; cy < box.Height; cy += 12)
-            for (var cx = 0; cx < box.Width; cx += 12)
-                canvas.DrawRect(SKRect.Create(box.Left + cx, box.Top + cy, Math.Min(12, box.Width - cx), Math.Min(12, box.Height - cy)),
-                    (cx / 12 + cy / 12) % 2 == 0 ? light : dark);
+                for (var cx = 0; cx < box.Width; cx += 12)
+                    canvas.DrawRect(SKRect.Create(box.Left + cx, box.Top + cy, Math.Min(12, box.Width - cx), Math.Min(12, box.Height - cy)),
+                        (cx / 12 + cy / 12) % 2 == 0 ? light : dark);
             using var bmp = Pipeline.RenderBitmap(svg, p.Width, p.Height);
             var s = Math.Min(box.Width / p.Width, box.Height / p.Height);
             var w = p.Width * s;

@@ -1,7 +1,7 @@
 using Brontel.ArtTool.Core;
 using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Shapes;
 using static Brontel.ArtTool.Core.Palette;
+using static Brontel.ArtTool.Core.Shapes;
 
 namespace Brontel.ArtTool.Kit;
 
@@ -131,13 +131,13 @@ public static class Scenery
             k.Stroke("M0 -386V-338M-24 -362H24", Ink, Sketch.Detail * 0.8);
             var litMap = new[] { true, false, true, true, true, true, false, true, false, true, true, false };
             for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 4; col++)
-            {
-                if (door && row == 2 && col is 1 or 2) continue;
-                var wx = -168 + col * 92 + rng.Range(-4, 4);
-                var wy = -290 + row * 104 + rng.Range(-4, 4);
-                Window(k, wx, wy, 56, 64, litMap[row * 4 + col], rng, row == 2 ? 0 : 1);
-            }
+                for (var col = 0; col < 4; col++)
+                {
+                    if (door && row == 2 && col is 1 or 2) continue;
+                    var wx = -168 + col * 92 + rng.Range(-4, 4);
+                    var wy = -290 + row * 104 + rng.Range(-4, 4);
+                    Window(k, wx, wy, 56, 64, litMap[row * 4 + col], rng, row == 2 ? 0 : 1);
+                }
             if (!door) return;
             k.Fill(Circle(0, -128, 24), Lamp, 0.2);
             k.Flat(Circle(0, -128, 9), Lamp, Sketch.Detail);

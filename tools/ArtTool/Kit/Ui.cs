@@ -1,7 +1,7 @@
 using Brontel.ArtTool.Core;
 using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Shapes;
 using static Brontel.ArtTool.Core.Palette;
+using static Brontel.ArtTool.Core.Shapes;
 
 namespace Brontel.ArtTool.Kit;
 

@@ -1,8 +1,8 @@
 using Brontel.ArtTool.Core;
 using Brontel.ArtTool.Kit;
 using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Shapes;
 using static Brontel.ArtTool.Core.Palette;
+using static Brontel.ArtTool.Core.Shapes;
 
 namespace Brontel.ArtTool.Pictures;
 
@@ -35,8 +35,8 @@ public static class Hoot
             {
                 c.Body(Ellipse(180, 300, 92, 110), Bone, 0, 8, 0);
                 for (var row = 0; row < 4; row++)
-                for (var i = -2; i <= 2; i++)
-                    c.Stroke($"M{F(180 + i * 30 - 9 + (row % 2) * 15)} {F(240 + row * 32)}q9 9 18 0", Bark.Mix(Bone, 0.4), 3);
+                    for (var i = -2; i <= 2; i++)
+                        c.Stroke($"M{F(180 + i * 30 - 9 + (row % 2) * 15)} {F(240 + row * 32)}q9 9 18 0", Bark.Mix(Bone, 0.4), 3);
             });
             k.Stroke(body);
             // ear tufts

@@ -1,6 +1,6 @@
+using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using System.Reflection;
 using Brontel.Platform;
 using com.quenby.halvarn;
 
