@@ -31,6 +31,8 @@ public sealed class AdManagerTests : IDisposable
         { RuntimePlatform.Android, "0", "1", typeof(HalvarnAdPCStub), typeof(HalvarnHVADSDKAndroid) },
         // The Android fields choose on every player platform.
         { RuntimePlatform.WindowsPlayer, "1", "7", typeof(HalvarnHVADSDKAndroid), typeof(HalvarnAdPCStub) },
+        { RuntimePlatform.Android, "2", "\"GOOGLE_ADMOB\"", typeof(HalvarnInmobiAd), typeof(HalvarnAdmobAd) },
+        { RuntimePlatform.Android, "3", "2", typeof(HalvarnAdmobAd), typeof(HalvarnInmobiAd) },
     };
 
     [Theory]

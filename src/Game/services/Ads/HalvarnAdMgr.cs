@@ -69,6 +69,8 @@ public class HalvarnAdMgr : SingletonMono<HalvarnAdMgr>
         return platformOf(mScriptableHVADConfig) switch
         {
             E_AndroidAdPlatform.HVADSDK => GetAdComponent<HalvarnHVADSDKAndroid>(GameObject),
+            E_AndroidAdPlatform.INMOBI => GetAdComponent<HalvarnInmobiAd>(GameObject),
+            E_AndroidAdPlatform.GOOGLE_ADMOB => GetAdComponent<HalvarnAdmobAd>(GameObject),
             _ => GetAdComponent<HalvarnAdPCStub>(GameObject),
         };
     }
