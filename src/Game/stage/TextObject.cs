@@ -85,7 +85,7 @@ public class ButtonObject : AbstractObject
             var font = Param(param, "font");
             if (font != "")
             {
-                var asset = World.Resources.Load<FontAsset>("Font" + "/" + font);
+                var asset = SystemQuillon.ResourcesCommon.Load<FontAsset>("Font" + "/" + font);
                 if (asset == null)
                     World.Log.Error("フォント「Font/" + font + "」が見つかりません");
                 else

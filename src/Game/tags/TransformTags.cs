@@ -136,7 +136,7 @@ public class Change_imageComponent : AbstractComponent
         var picture = target?.GetComponent<UiImage>();
         if (target != null && picture == null)
             gameManager.showError("オブジェクト「" + P("target") + "」には画像がありません");
-        var sprite = World.Current?.Resources.Load<Sprite>(P("storage"));
+        var sprite = SystemQuillon.ResourcesCommon.Load<Sprite>(P("storage"));
         if (picture != null && sprite == null)
             gameManager.showError("画像ファイル「" + P("storage") + "」が見つかりません");
         if (target != null && picture != null && sprite != null)

@@ -250,6 +250,13 @@ public class Text_removeComponent : Image_removeComponent
         arrayVitalParam = ["name"];
         originalParam = Defaults("name");
     }
+
+    // Only the one image is removed; a group given to it is ignored.
+    public override void start()
+    {
+        gameManager.imageManager.removeImage(P("name"));
+        gameManager.nextOrder();
+    }
 }
 
 /*
@@ -272,6 +279,13 @@ public class Button_removeComponent : Image_removeComponent
     {
         arrayVitalParam = ["name"];
         originalParam = Defaults("name");
+    }
+
+    // Only the one image is removed; a group given to it is ignored.
+    public override void start()
+    {
+        gameManager.imageManager.removeImage(P("name"));
+        gameManager.nextOrder();
     }
 }
 

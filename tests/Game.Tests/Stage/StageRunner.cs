@@ -18,8 +18,11 @@ public sealed class StageRunner : IDisposable
         Runner = new ScriptRunner(config);
         Probe.Register();
         var root = Runner.Host.World.Resources.Root;
-        foreach (var folder in new[] { "novel/data/prefab", "novel/data/sd", "novel/data/images/system" })
+        foreach (var folder in new[] { "novel/data/prefab", "novel/data/sd", "novel/data/images/system", "novel/data/images/image/ui" })
             CopyTree(Path.Combine(Repository.Content, "resources", folder), Path.Combine(root, folder));
+        // The templates' font, linked rather than copied: it is large.
+        Directory.CreateDirectory(Path.Combine(root, "Font"));
+        File.CreateSymbolicLink(Path.Combine(root, "Font", "GameFont.ttf"), Path.Combine(Repository.Content, "resources", "Font", "GameFont.ttf"));
         StageLayers.Register(Runner.Host.World);
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0, 0, -10);
