@@ -12,6 +12,7 @@ public static class GameTypes
     {
         Foundation(r);
         Stage(r);
+        Screens(r);
         com.quenby.halvarn.StoreTypes.Register(r);
         com.quenby.halvarn.ServiceTypes.Register(r);
         r.AddJavaBridgeSetup(com.quenby.halvarn.HVCoreUtils.InstallDesktopHandlers);
@@ -30,6 +31,13 @@ public static class GameTypes
             .Register<Novel.TextObject>()
             .Register<Novel.ButtonObject>();
         r.AddBeforeFirstSceneLoad(Novel.StageLayers.Register);
+    }
+
+    private static void Screens(TypeRegistry r)
+    {
+        r.Register<LoadText>()
+            .Register<LoadFont>()
+            .Register<LoadSprite>();
     }
 
     private static void Foundation(TypeRegistry r)

@@ -19,7 +19,7 @@ public static class LocContent
         (GameLanguage.ConstsName.ChineseSimplified, GameLanguageCode.ChineseSimplified, 3),
     ];
 
-    private static readonly string[] CompoundExtensions = [".asset.json", ".prefab.json", ".anim.json", ".controller.json"];
+    private static readonly string[] CompoundExtensions = [".asset.json", ".prefab.json", ".anim.json", ".controller.json", ".mat.json", ".font.json"];
 
     /// <summary>Resource-relative file path (with extension) to its text, for everything the generator owns.</summary>
     public static SortedDictionary<string, string> Build(string resourcesRoot, string stringsTsv)
@@ -90,7 +90,8 @@ public static class LocContent
 
     /// <summary>
     /// Logical path (the file's path under the default-language folder with its own extension; an asset's
-    /// ".asset.json" reads ".asset") to its resource path, for every file of that folder, in path order.
+    /// ".asset.json" reads ".asset", a font chain's ".font.json" reads ".ttf") to its resource path, for every file
+    /// of that folder, in path order.
     /// </summary>
     public static IEnumerable<(string Logical, string FullPath)> MapperEntries(string resourcesRoot, IEnumerable<string> alsoGenerated)
     {
@@ -117,7 +118,9 @@ public static class LocContent
             string stem = compound != null
                 ? relative[..^compound.Length]
                 : relative[..^Path.GetExtension(relative).Length];
-            string logical = compound != null ? stem + compound[..^".json".Length] : relative;
+            // A font made of named faces stands where a font file would ("Font.ttf").
+            string logical = compound == ".font.json" ? stem + ".ttf"
+                : compound != null ? stem + compound[..^".json".Length] : relative;
             yield return (logical, defaultFolder + stem);
         }
     }

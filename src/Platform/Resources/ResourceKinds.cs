@@ -5,7 +5,7 @@ namespace Brontel.Platform;
 /// <summary>Finds the <see cref="IResourceKind{TSelf}"/> of a requested type (its own, or a base type's).</summary>
 internal static class ResourceKinds
 {
-    public static readonly string[] CompoundJson = [".prefab.json", ".asset.json", ".anim.json", ".controller.json", ".mat.json"];
+    public static readonly string[] CompoundJson = [".prefab.json", ".asset.json", ".anim.json", ".controller.json", ".mat.json", ".font.json"];
 
     private static readonly Dictionary<Type, Kind?> Cache = [];
 

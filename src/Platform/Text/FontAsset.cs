@@ -54,11 +54,46 @@ public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
 
     public override string ToString() => Name;
 
-    static IReadOnlyList<string> IResourceKind<FontAsset>.Extensions { get; } = [".ttf", ".otf"];
+    private static FontAsset? LoadChain(ResourceFile file, FontLibrary library)
+    {
+        string[]? faces = null;
+        try
+        {
+            faces = System.Text.Json.JsonSerializer.Deserialize<ChainFile>(Json.DecodeText(file.ReadAllBytes()), Json.Options)?.faces;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            file.World.Log.Error($"{file.DisplayName}: {e.Message}");
+            return null;
+        }
+        if (faces is not { Length: > 0 } || faces.Any(f => !Resources.IsSafe(f, allowEmpty: false)))
+        {
+            file.World.Log.Error($"{file.DisplayName}: \"faces\" must list the font resources to draw with");
+            return null;
+        }
+        var font = library.LoadChain(file.Path, faces);
+        if (font is null)
+        {
+            file.World.Log.Error($"{file.DisplayName}: none of its faces can be read ({string.Join(", ", faces)})");
+        }
+        return font;
+    }
+
+    private sealed class ChainFile
+    {
+        public string[]? faces = null;
+    }
+
+    /// <summary>A font file, or a "*.font.json" that names the font files to draw with: <c>{ "faces": ["Font/GameFont"] }</c>.</summary>
+    static IReadOnlyList<string> IResourceKind<FontAsset>.Extensions { get; } = [".ttf", ".otf", ".font.json"];
 
     static FontAsset? IResourceKind<FontAsset>.Load(ResourceFile file)
     {
         var library = FontLibrary.For(file.World);
+        if (file.Extension == ".font.json")
+        {
+            return LoadChain(file, library);
+        }
         var font = library.Load(file.Path);
         if (font is null && library.ErrorOf(file.Path) is { } error)
         {

@@ -78,6 +78,24 @@ public sealed class FontLibrary
         }
     }
 
+    /// <summary>
+    /// A font drawn with the named faces (font resource paths, first to last), followed by the fallbacks; null when
+    /// none of its faces can be read. Cached under <paramref name="name"/>.
+    /// </summary>
+    public FontAsset? LoadChain(string name, IReadOnlyList<string> facePaths)
+    {
+        lock (faces)
+        {
+            if (fonts.TryGetValue(name, out var cached))
+            {
+                return cached;
+            }
+            FontAsset? font = facePaths.Any(p => Face(p) != null) ? Build(name, [.. facePaths, .. fallbackPaths]) : null;
+            fonts[name] = font;
+            return font;
+        }
+    }
+
     /// <summary>The font resource at a path without extension, followed by the fallbacks; null when its file is missing.</summary>
     public FontAsset? Load(string path)
     {

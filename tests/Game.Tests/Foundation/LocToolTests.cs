@@ -21,12 +21,14 @@ public class LocToolTests : IDisposable
         Touch("LocalizeData/DefaultLanguage/scenario/wide/hint/Stage1.txt");
         Touch("LocalizeData/DefaultLanguage/Pic/Title/logo.png");
         Touch("LocalizeData/DefaultLanguage/Prefabs/Door.prefab.json");
+        Touch("LocalizeData/DefaultLanguage/Font.font.json");
         Touch("LocalizeData/EN/Pic/Title/logo.png");
         Touch("Other/thing.png");
 
         var entries = LocContent.MapperEntries(resources, ["LocalizeData/DefaultLanguage/Translation/Languagesstr.asset.json"]).ToList();
         Assert.Equal(
             [
+                ("Font.ttf", "LocalizeData/DefaultLanguage/Font"),
                 ("Pic/Title/logo.png", "LocalizeData/DefaultLanguage/Pic/Title/logo"),
                 ("Prefabs/Door.prefab", "LocalizeData/DefaultLanguage/Prefabs/Door"),
                 ("Translation/Languagesstr.asset", "LocalizeData/DefaultLanguage/Translation/Languagesstr"),

@@ -92,3 +92,46 @@ public class FontLibraryTests
         Assert.Contains(t.Errors, e => e.StartsWith("Font/Bad", StringComparison.Ordinal));
     }
 }
+
+public class FontChainResourceTests
+{
+    private static byte[] FontWith(params char[] chars)
+    {
+        var builder = new FontFileBuilder();
+        foreach (char c in chars)
+        {
+            builder.Metrics.Add((600, 0));
+            builder.Map[c] = builder.Metrics.Count - 1;
+        }
+        return builder.Build();
+    }
+
+    [Fact]
+    public void A_font_chain_file_draws_with_its_faces_first_then_the_fallbacks()
+    {
+        using var w = new TestWorld(c => c
+            .Write("resources/Font/Han.ttf", FontWith('c'))
+            .Write("resources/Font/Latin.ttf", FontWith('a', 'c'))
+            .Write("resources/Font/Symbols.ttf", FontWith('★'))
+            .Write("resources/Font/Fallback.txt", "Font/Symbols\n")
+            .Write("resources/Loc/Font.font.json", "{ \"faces\": [\"Font/Han\", \"Font/Latin\"] }"));
+        var font = w.World.Resources.Load<FontAsset>("Loc/Font")!;
+        Assert.Equal(["Font/Han", "Font/Latin", "Font/Symbols"], font.Faces.Select(f => f.Name));
+        Assert.Equal([1, 0, 2], "ac★".Select(ch => font.Find(ch).Face));
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"faces\": [] }", "\"faces\" must list")]
+    [InlineData("{ \"faces\": [\"../outside\"] }", "\"faces\" must list")]
+    [InlineData("{ \"faces\": [\"Font/Gone\"] }", "none of its faces can be read (Font/Gone)")]
+    [InlineData("{ \"faces\": ", "resources/Loc/Font.font.json")]
+    public void A_bad_font_chain_file_loads_nothing_and_says_why(string json, string said)
+    {
+        using var w = new TestWorld(c => c.Write("resources/Loc/Font.font.json", json));
+        Assert.Null(w.World.Resources.Load<FontAsset>("Loc/Font"));
+        var error = Assert.Single(w.Errors);
+        Assert.Contains("resources/Loc/Font.font.json", error);
+        Assert.Contains(said, error);
+    }
+}
