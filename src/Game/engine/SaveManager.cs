@@ -33,7 +33,7 @@ public partial class SaveManager
     /// <summary>Reads "setting.dat" (writing an empty one first when there is none) into the scope "global".</summary>
     public void loadGlobal()
     {
-        if (!File.Exists(GlobalPath))
+        if (!File.Exists(GlobalPath) && !Directory.Exists(GlobalPath))
             saveGlobal(new SaveGlobalObject());
         var record = ReadGlobal();
         var gameManager = NovelSingleton.GameManager;
@@ -42,36 +42,24 @@ public partial class SaveManager
         StatusManager.variable.trace("global");
     }
 
-    // A damaged file must not keep a story from starting: it is reported and read as empty.
+    private static readonly JsonSerializerOptions strictOptions = Brontel.Platform.StoredJson.Strict(jsonOptions);
+
+    // A damaged file must not keep a story from starting, nor be overwritten by the next global write: it is
+    // reported, moved aside as "setting.dat.damaged" and read as empty.
     private SaveGlobalObject ReadGlobal()
     {
         try
         {
-            var record = JsonSerializer.Deserialize<SaveGlobalObject>(File.ReadAllText(GlobalPath, Encoding.UTF8),
-                jsonOptions);
-            if (record != null)
-            {
-                record.globalVar ??= new Dictionary<string, string>();
-                DropNullValues(record.globalVar);
-                return record;
-            }
+            if (Directory.Exists(GlobalPath))
+                throw new InvalidDataException("ファイルではなくフォルダです");
+            return Brontel.Platform.StoredJson.Read<SaveGlobalObject>(File.ReadAllText(GlobalPath, Encoding.UTF8), strictOptions);
         }
-        catch (JsonException failure)
+        catch (Exception failure) when (failure is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            EngineLink.Warning("「" + GlobalPath + "」が壊れているため、空として読み込みます: " + failure.Message);
+            var aside = Brontel.Platform.AtomicFile.MoveAside(GlobalPath);
+            EngineLink.Warning("「" + GlobalPath + "」が壊れているため"
+                + (aside != null ? "「" + aside + "」に移し、" : "、") + "空として読み込みます: " + failure.Message);
             return new SaveGlobalObject();
-        }
-        EngineLink.Warning("「" + GlobalPath + "」が壊れているため、空として読み込みます");
-        return new SaveGlobalObject();
-    }
-
-    // A value written as null is no text; the entry is reported and dropped, the others are kept.
-    private void DropNullValues(Dictionary<string, string> globalVar)
-    {
-        foreach (var key in globalVar.Where(entry => entry.Value == null).Select(entry => entry.Key).ToList())
-        {
-            EngineLink.Warning("「" + GlobalPath + "」の「" + key + "」に値がないため、この項目を読み捨てます");
-            globalVar.Remove(key);
         }
     }
 

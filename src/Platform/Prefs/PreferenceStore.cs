@@ -5,7 +5,8 @@ namespace Brontel.Platform;
 
 /// <summary>
 /// The engine's preference store: whole numbers, floats and texts under string keys, kept in memory and written to
-/// one file of the data folder on <see cref="Save"/>. A damaged file is reported and read as empty.
+/// one file of the data folder on <see cref="Save"/>. A damaged file is reported, moved aside as
+/// "preferences.json.damaged" and read as empty.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -49,8 +50,13 @@ public sealed class PreferenceStore
         contents.Ints[key] = value;
     }
 
+    /// <summary>A float that JSON cannot hold (NaN, infinity) is refused, so that every later save still works.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentException($"the value of \"{key}\" is not a finite number and cannot be stored", nameof(value));
+        }
         DeleteKey(key);
         contents.Floats[key] = value;
     }
@@ -70,21 +76,33 @@ public sealed class PreferenceStore
         AtomicFile.WriteAllBytes(FilePath, Json.ToBytes(JsonSerializer.Serialize(contents, Json.Options)));
     }
 
+    private static readonly JsonSerializerOptions StrictOptions = StoredJson.Strict(Json.Options);
+
     private Contents Read()
     {
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
         {
             return new Contents();
         }
 
         try
         {
-            var read = Json.Deserialize<Contents>(Json.ReadFile(FilePath));
-            return read is { Texts: not null, Ints: not null, Floats: not null } ? read : new Contents();
+            if (Directory.Exists(FilePath))
+            {
+                throw new InvalidDataException("a folder stands where the file belongs");
+            }
+            var read = StoredJson.Read<Contents>(Json.ReadFile(FilePath), StrictOptions);
+            return new Contents
+            {
+                Texts = new(read.Texts, StringComparer.Ordinal),
+                Ints = new(read.Ints, StringComparer.Ordinal),
+                Floats = new(read.Floats, StringComparer.Ordinal),
+            };
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            world.Log.Error($"{FileName} could not be read and is treated as empty: {e.Message}");
+            var aside = AtomicFile.MoveAside(FilePath);
+            world.Log.Error($"{FileName} is damaged and is read as empty{(aside is null ? "" : $" (moved aside to {aside})")}: {e.Message}");
             return new Contents();
         }
     }

@@ -85,6 +85,11 @@ internal static class SaveFileFormat
         {
             throw new InvalidDataException("truncated");
         }
+        catch (FormatException e)
+        {
+            // A text length that is no 7-bit encoded length: checksums guard against damage, not against every writer.
+            throw new InvalidDataException("malformed text length: " + e.Message, e);
+        }
     }
 }
 

@@ -4,7 +4,8 @@ namespace Brontel.Platform.SaveFile;
 /// One save file holding typed values (bool, int, float, string) under text tags.
 /// Every change rewrites the whole file through a temporary file in the same folder that is then renamed
 /// over the old one, so a crash leaves either the old or the new file, never a torn one.
-/// A damaged file is reported once per read and read as empty.
+/// A damaged file (or a folder where it belongs) is reported, moved aside as "&lt;name&gt;.damaged" so that the next
+/// write cannot overwrite it, and read as empty.
 /// </summary>
 internal sealed class TaggedSaveFile
 {
@@ -58,15 +59,18 @@ internal sealed class TaggedSaveFile
 
     private Dictionary<string, object> ReadEntries()
     {
-        if (!File.Exists(Path))
+        if (!File.Exists(Path) && !Directory.Exists(Path))
             return new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
+            if (Directory.Exists(Path))
+                throw new InvalidDataException("a folder stands where the file belongs");
             return SaveFileFormat.Read(File.ReadAllBytes(Path));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            logError($"save file \"{Path}\" is damaged and is read as empty: {e.Message}");
+            var aside = AtomicFile.MoveAside(Path);
+            logError($"save file \"{Path}\" is damaged and is read as empty{(aside is null ? "" : $" (kept as \"{aside}\")")}: {e.Message}");
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
     }

@@ -64,4 +64,41 @@ public static class AtomicFile
             return false;
         }
     }
+
+    public const string DamagedSuffix = ".damaged";
+
+    /// <summary>
+    /// Moves a damaged stored file (or a folder standing where the file belongs) aside as
+    /// <c>&lt;name&gt;.damaged</c>, replacing an older one, so that the next write cannot overwrite what the player
+    /// had. Returns where it went, or null when nothing could be moved.
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string aside = full + DamagedSuffix;
+        try
+        {
+            if (Directory.Exists(aside))
+            {
+                Directory.Delete(aside, recursive: true);
+            }
+            if (Directory.Exists(full))
+            {
+                if (File.Exists(aside))
+                {
+                    File.Delete(aside);
+                }
+                Directory.Move(full, aside);
+            }
+            else
+            {
+                File.Move(full, aside, overwrite: true);
+            }
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

@@ -7,6 +7,8 @@ public class GlobalFileTests : IDisposable
 {
     private readonly ScriptRunner runner = new();
 
+    public GlobalFileTests() => Probe.Register();
+
     public void Dispose() => runner.Dispose();
 
     private string SettingPath => Path.Combine(runner.DataPath, "novel", "setting.dat");
@@ -39,21 +41,50 @@ public class GlobalFileTests : IDisposable
         Assert.Same(runner.Game.globalSetting!.globalVar, StatusManager.variable.getType("global"));
     }
 
+    // One damaged byte in a name, a wrong type or a null where a value belongs: the file is damaged, not a
+    // silent empty record that the next global write would make permanent.
     [Theory]
     [InlineData("{not json")]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("{\"globalVar\":null}")]
     [InlineData("{\"globalVar\":{\"lost\":null}}")]
-    public void A_damaged_global_file_is_reported_and_read_as_empty(string content)
+    [InlineData("{\"globOlVar\":{\"kept\":\"1\"}}")]
+    [InlineData("{\"globalVaR\":{\"kept\":\"1\"}}")]
+    [InlineData("{\"globalVar\":{\"kept\":\"1\"},\"extra\":1}")]
+    [InlineData("{\"globalVar\":{\"kept\":1}}")]
+    [InlineData("{\"globalVar\":[\"kept\"]}")]
+    [InlineData("{}")]
+    public void A_damaged_global_file_is_reported_moved_aside_and_read_as_empty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingPath)!);
         File.WriteAllText(SettingPath, content);
         runner.Script("main", "[flag exp='global.after=1']\n[s]").Start("main");
-        if (content != "{\"globalVar\":null}")
-            Assert.Contains(runner.Log, line => line.Level == Brontel.Platform.LogLevel.Warning && line.Text.Contains("setting.dat"));
+        Assert.Contains(runner.Log, line => line.Level == Brontel.Platform.LogLevel.Warning && line.Text.Contains("setting.dat.damaged"));
         Assert.Equal(1, runner.Index);
         Assert.Equal(new Dictionary<string, string> { ["after"] = "1" }, StoredGlobals());
+        Assert.Equal(content, File.ReadAllText(SettingPath + ".damaged"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_global_file_is_moved_aside_and_the_story_starts()
+    {
+        Directory.CreateDirectory(SettingPath);
+        File.WriteAllText(Path.Combine(SettingPath, "inside"), "x");
+        runner.Script("main", "[flag exp='global.after=1']\n[probe_halt id=a]").Start("main");
+        Assert.Equal(1, runner.Index);
+        Assert.Equal(new Dictionary<string, string> { ["after"] = "1" }, StoredGlobals());
+        Assert.True(File.Exists(Path.Combine(SettingPath + ".damaged", "inside")));
+    }
+
+    [Fact]
+    public void Only_the_newest_damaged_copy_is_kept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingPath)!);
+        File.WriteAllText(SettingPath + ".damaged", "older");
+        File.WriteAllText(SettingPath, "{newer");
+        runner.Script("main", "[s]").Start("main");
+        Assert.Equal("{newer", File.ReadAllText(SettingPath + ".damaged"));
     }
 
     [Fact]

@@ -64,9 +64,13 @@ public class StoreFileTests
     }
 
     [Fact]
-    public void Bytes_after_the_payload_are_ignored()
+    public void Bytes_after_the_payload_make_the_file_damaged()
     {
         byte[] file = [.. GoldenFile(), 1, 2, 3];
-        Assert.Equal(GoldenPayload, Encoding.UTF8.GetString(XPlayerPrefsFile.ReadPayload(file, out _)!));
+        Assert.Null(XPlayerPrefsFile.ReadPayload(file, out var rejection));
+        Assert.Equal("3 bytes follow the 344-byte payload", rejection);
     }
+
+    /// <summary>The golden payload with one piece replaced.</summary>
+    internal static string GoldenWith(string piece, string replacement) => GoldenPayload.Replace(piece, replacement);
 }

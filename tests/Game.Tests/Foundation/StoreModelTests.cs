@@ -45,11 +45,13 @@ public sealed class StoreModelTests : IDisposable
         return copy;
     }
 
-    // A refused header or checksum is a warning; a length that cannot be a length and a payload that is not
-    // a store object are read failures, logged as errors.
+    // A refused header, length or checksum is a warning; a length that cannot be a length and a payload that is
+    // not a store its setters could make (a damaged pool name, a wrong type, a null text, a number that is no
+    // float) are read failures, logged as errors.
     public static TheoryData<string, byte[], LogLevel> DamagedFiles()
     {
         var good = StoreFileTests.GoldenFile();
+        byte[] Golden(string piece, string replacement) => FileOf(StoreFileTests.GoldenWith(piece, replacement));
         return new TheoryData<string, byte[], LogLevel>
         {
             { "wrong first tag", Patched(good, f => f[3] = (byte)'F'), LogLevel.Warning },
@@ -62,18 +64,25 @@ public sealed class StoreModelTests : IDisposable
             { "huge length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), int.MaxValue)), LogLevel.Warning },
             { "negative length", Patched(good, f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -1)), LogLevel.Error },
             { "payload cut short", good[..^10], LogLevel.Warning },
+            { "bytes after the payload", [.. good, 0], LogLevel.Warning },
             { "JSON array", FileOf("[1,2,3]"), LogLevel.Error },
             { "JSON number", FileOf("42"), LogLevel.Error },
             { "JSON null", FileOf("null"), LogLevel.Error },
             { "JSON syntax error", FileOf("{\"intPool\":{"), LogLevel.Error },
             { "pool of the wrong shape", FileOf("{\"intPool\":[1]}"), LogLevel.Error },
             { "header without payload", FileOf(""), LogLevel.Error },
+            { "damaged pool name", Golden("\"intPool\"", "\"intPoxl\""), LogLevel.Error },
+            { "unknown member", Golden("\"IsLoaded\":false", "\"IsLoaded\":false,\"more\":1"), LogLevel.Error },
+            { "null text", Golden("\"Value\":\"Tomo\"", "\"Value\":null"), LogLevel.Error },
+            { "text of the wrong type", Golden("\"Value\":\"Tomo\"", "\"Value\":7"), LogLevel.Error },
+            { "float past the range", Golden("\"Value\":0.5", "\"Value\":1e39"), LogLevel.Error },
+            { "vector past the range", Golden("\"ValueZ\":3.5", "\"ValueZ\":-1e39"), LogLevel.Error },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_logged_and_read_as_an_empty_store(string why, byte[] file, LogLevel level)
+    public void A_damaged_file_is_reported_kept_aside_and_read_as_an_empty_store(string why, byte[] file, LogLevel level)
     {
         File.WriteAllBytes(FilePath, file);
 
@@ -84,6 +93,13 @@ public sealed class StoreModelTests : IDisposable
         Assert.Equal(0, model.intPool.Count + model.strPool.Count + model.floatPool.Count
             + model.boolPool.Count + model.vector2Pool.Count + model.vector3Pool.Count);
         Assert.Equal(level, Assert.Single(_world.Lines).Level);
+        Assert.Equal(file, File.ReadAllBytes(FilePath + AtomicFile.DamagedSuffix));
+
+        // The next save writes a store that loads, and what was there is still kept aside.
+        model.SetInt("n", 1);
+        SaveAndWait(model);
+        Assert.Equal(1, Load().GetInt("n", 0));
+        Assert.Equal(file, File.ReadAllBytes(FilePath + AtomicFile.DamagedSuffix));
     }
 
     [Fact]

@@ -93,23 +93,42 @@ public sealed class SaveFileStoreTests : IDisposable
         { "truncated", b => b[..(b.Length / 2)] },
         { "one bit flipped", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x10; return c; } },
         { "not a save file", _ => "{\"Stage1\":true}"u8.ToArray() },
+        // A valid checksum over a text length that is no 7-bit encoded length.
+        { "malformed length", _ => WithChecksum([.. "BSAV"u8, 1, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01]) },
+        { "trailing bytes", b => WithChecksum([.. b[..^4], 0]) },
     };
+
+    private static byte[] WithChecksum(byte[] body) => [.. body, .. BitConverter.GetBytes(Crc32.Compute(body))];
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_file_is_reported_and_read_as_empty_and_the_next_save_repairs_it(string damage, Func<byte[], byte[]> spoil)
+    public void A_damaged_file_is_reported_kept_aside_and_read_as_empty_and_the_next_save_repairs_it(string damage, Func<byte[], byte[]> spoil)
     {
         Open().Save("Stage1", true);
-        File.WriteAllBytes(FilePath, spoil(File.ReadAllBytes(FilePath)));
+        var spoiled = spoil(File.ReadAllBytes(FilePath));
+        File.WriteAllBytes(FilePath, spoiled);
 
         var file = Open();
         Assert.False(file.Exists("Stage1"), damage);
         Assert.Contains(errors, e => e.Contains("damaged", StringComparison.Ordinal));
+        Assert.False(file.TryLoad<bool>("Stage1", out _));
 
         file.Save("Stage2", true);
         errors.Clear();
         Assert.True(Open().Exists("Stage2"));
         Assert.Empty(errors);
+        Assert.Equal(spoiled, File.ReadAllBytes(FilePath + AtomicFile.DamagedSuffix));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_moved_aside_and_the_next_save_works()
+    {
+        Directory.CreateDirectory(FilePath);
+        var file = Open();
+        Assert.False(file.Exists("Stage1"));
+        file.Save("Stage1", true);
+        Assert.True(Open().Exists("Stage1"));
+        Assert.True(Directory.Exists(FilePath + AtomicFile.DamagedSuffix));
     }
 
     [Theory]

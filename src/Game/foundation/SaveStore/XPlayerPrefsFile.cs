@@ -21,8 +21,9 @@ internal static class XPlayerPrefsFile
     }
 
     /// <summary>
-    /// Checks the header and returns the payload, or null with the reason the file was refused. A negative
-    /// length is no length at all and fails the read.
+    /// Checks the header and returns the payload, or null with the reason the file was refused: a length past the
+    /// end, bytes after the payload or a payload that does not match its checksum. A negative length is no length at
+    /// all and fails the read.
     /// </summary>
     public static byte[]? ReadPayload(byte[] file, out string? rejection)
     {
@@ -44,6 +45,11 @@ internal static class XPlayerPrefsFile
         if (length > file.Length - HeaderSize)
         {
             rejection = $"the payload length {length} runs past the end of the file ({file.Length - HeaderSize} bytes follow the header)";
+            return null;
+        }
+        if (length < file.Length - HeaderSize)
+        {
+            rejection = $"{file.Length - HeaderSize - length} bytes follow the {length}-byte payload";
             return null;
         }
         var payload = file.AsSpan(HeaderSize, length).ToArray();

@@ -130,19 +130,18 @@ public class XPlayerPrefsSaveModel
     public void LoadFromData(string path, string fileName)
     {
         var log = SdkWorld.Current.Log;
+        string file = Path.Combine(path, fileName);
         try
         {
-            string file = Path.Combine(path, fileName);
-            if (!File.Exists(file)) return;
+            if (!File.Exists(file) && !Directory.Exists(file)) return;
+            if (Directory.Exists(file)) throw new InvalidDataException($"{fileName} is a folder, not a file");
             byte[]? payload = XPlayerPrefsFile.ReadPayload(File.ReadAllBytes(file), out var rejection);
             if (payload == null)
             {
-                isLoaded = true;
-                log.Warning($"{fileName} is damaged ({rejection}); the store starts empty.");
+                Refuse(file, () => log.Warning($"{fileName} is damaged ({rejection}); the store starts empty."));
                 return;
             }
-            var read = StoreJson.Deserialize(Encoding.UTF8.GetString(payload))
-                ?? throw new FormatException("the payload is not a JSON object");
+            var read = StoreJson.Read(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(payload));
             strPool = CopyPool(read.strPool);
             floatPool = CopyPool(read.floatPool);
             intPool = CopyPool(read.intPool);
@@ -152,10 +151,17 @@ public class XPlayerPrefsSaveModel
         }
         catch (Exception e)
         {
-            isLoaded = true;
             DeleteAll();
-            log.Error(e.Message);
+            Refuse(file, () => log.Error(e.Message));
         }
+    }
+
+    // A refused file is kept aside as "<name>.damaged", so that the next save cannot overwrite what the player had.
+    private void Refuse(string file, Action report)
+    {
+        isLoaded = true;
+        report();
+        AtomicFile.MoveAside(file);
     }
 
     private static Dictionary<string, T> CopyPool<T>(Dictionary<string, T>? read)

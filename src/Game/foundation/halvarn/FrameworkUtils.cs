@@ -11,6 +11,12 @@ public static partial class FrameworkUtils
     private static readonly JsonSerializerOptions Compact = Options(false);
     private static readonly JsonSerializerOptions Indented = Options(true);
 
+    /// <summary>
+    /// The compact options held strictly, for reading stored files (see <see cref="Brontel.Platform.StoredJson"/>);
+    /// a member the file leaves out keeps its default, as the SDK's files allow.
+    /// </summary>
+    internal static readonly JsonSerializerOptions StrictCompact = Brontel.Platform.StoredJson.Strict(Compact, requireEveryMember: false);
+
     public static string JsonSerialize(object inputClass, bool isIntend = false) =>
         JsonSerializer.Serialize(inputClass, inputClass.GetType(), isIntend ? Indented : Compact);
 

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Brontel.Platform;
+
+/// <summary>
+/// Reads a stored JSON record the way its writer wrote it, and nothing else: an unknown or missing member, a value
+/// of the wrong type, a null where the record holds a value, or a number that is not finite makes the file damaged
+/// (<see cref="InvalidDataException"/>), so that a damaged name or value is never read as a silent default.
+/// </summary>
+public static class StoredJson
+{
+    /// <summary>
+    /// The strict form of the options a store writes with. <paramref name="requireEveryMember"/> false lets a format
+    /// whose members are optional (a missing one keeps its default) leave them out; unknown members stay refused.
+    /// </summary>
+    public static JsonSerializerOptions Strict(JsonSerializerOptions options, bool requireEveryMember = true)
+    {
+        var resolver = options.TypeInfoResolver ?? new DefaultJsonTypeInfoResolver();
+        return new JsonSerializerOptions(options)
+        {
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+            TypeInfoResolver = requireEveryMember ? resolver.WithAddedModifier(RequireEveryMember) : resolver,
+        };
+    }
+
+    /// <summary>The record in the text; <see cref="InvalidDataException"/> saying what is wrong when it is damaged.</summary>
+    public static T Read<T>(string text, JsonSerializerOptions strictOptions) where T : class
+    {
+        T? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(Json.StripBom(text), strictOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+        if (record is null)
+        {
+            throw new InvalidDataException("the file holds null, not a record");
+        }
+        if (FindInvalid(record) is { } problem)
+        {
+            throw new InvalidDataException(problem);
+        }
+        return record;
+    }
+
+    /// <summary>Where the record holds a null that is no value of its member, or a number that is not finite.</summary>
+    public static string? FindInvalid(object record) => Check(record, "$", depth: 0);
+
+    private static void RequireEveryMember(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        foreach (var property in info.Properties)
+        {
+            if (property.Set is not null)
+            {
+                property.IsRequired = true;
+            }
+        }
+    }
+
+    private static readonly NullabilityInfoContext Nullability = new();
+
+    private static string? Check(object? value, string path, int depth, NullabilityInfo? nullability = null)
+    {
+        if (value is null)
+        {
+            return nullability is null || nullability.ReadState == NullabilityState.Nullable ? null : path + " is null";
+        }
+        if (depth > 64)
+        {
+            return path + " is nested too deeply";
+        }
+        switch (value)
+        {
+            case string or bool or int or long or short or byte or uint or ulong or decimal or Enum:
+                return null;
+            case float f:
+                return float.IsFinite(f) ? null : path + " is not a finite number";
+            case double d:
+                return double.IsFinite(d) ? null : path + " is not a finite number";
+            case IDictionary dictionary:
+            {
+                var element = nullability?.GenericTypeArguments is { Length: 2 } args ? args[1] : null;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    if (Check(entry.Value, path + "[\"" + entry.Key + "\"]", depth + 1, element ?? NotNull) is { } problem)
+                    {
+                        return problem;
+                    }
+                }
+                return null;
+            }
+            case IEnumerable list:
+            {
+                var element = nullability?.ElementType ?? (nullability?.GenericTypeArguments is { Length: 1 } args ? args[0] : null);
+                int i = 0;
+                foreach (var item in list)
+                {
+                    if (Check(item, path + "[" + i++ + "]", depth + 1, element ?? NotNull) is { } problem)
+                    {
+                        return problem;
+                    }
+                }
+                return null;
+            }
+        }
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var field in value.GetType().GetFields(Public))
+        {
+            if (Check(field.GetValue(value), path + "." + field.Name, depth + 1, Nullability.Create(field)) is { } problem)
+            {
+                return problem;
+            }
+        }
+        foreach (var property in value.GetType().GetProperties(Public))
+        {
+            if (property.GetIndexParameters().Length == 0 && property.CanRead && property.SetMethod is { IsPublic: true }
+                && Check(property.GetValue(value), path + "." + property.Name, depth + 1, Nullability.Create(property)) is { } problem)
+            {
+                return problem;
+            }
+        }
+        return null;
+    }
+
+    // Elements whose nullability cannot be read (a type argument of an outer generic) are held to have a value.
+    private static readonly NullabilityInfo NotNull = Nullability.Create(typeof(StoredJson).GetField(nameof(NotNullShape), BindingFlags.NonPublic | BindingFlags.Static)!);
+
+    private static readonly string NotNullShape = "";
+}
