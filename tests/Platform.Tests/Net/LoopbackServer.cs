@@ -180,7 +180,7 @@ public sealed class UnansweredPort : IDisposable
             var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
             fillers.Add(s);
             var connect = s.ConnectAsync(IPAddress.Loopback, Port);
-            if (!connect.Wait(TimeSpan.FromMilliseconds(300)))
+            if (!connect.Wait(TimeSpan.FromMilliseconds(500)))
             {
                 return;
             }
