@@ -164,9 +164,30 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void CallUpdate() => World.Guard(this, nameof(Update), Update);
+    internal void CallUpdate()
+    {
+        // Called for every behaviour every frame: caught here, without a delegate per call.
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(Update), e);
+        }
+    }
 
-    internal void CallLateUpdate() => World.Guard(this, nameof(LateUpdate), LateUpdate);
+    internal void CallLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(LateUpdate), e);
+        }
+    }
 
     internal void CallOnDisable() => World.Guard(this, nameof(OnDisable), OnDisable);
 
@@ -178,7 +199,17 @@ public abstract class Behaviour : Component
 
     internal void CallOnApplicationQuit() => World.Guard(this, nameof(OnApplicationQuit), OnApplicationQuit);
 
-    internal void CallOnGUI() => World.Guard(this, nameof(OnGUI), OnGUI);
+    internal void CallOnGUI()
+    {
+        try
+        {
+            OnGUI();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnGUI), e);
+        }
+    }
 
     internal void CallOnMouseDown() => World.Guard(this, nameof(OnMouseDown), OnMouseDown);
 

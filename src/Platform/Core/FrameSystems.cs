@@ -90,7 +90,14 @@ internal sealed class FrameSystems
         {
             if (s.Phase == phase && (s.Order < 0) == before)
             {
-                world.Guard(null, s.GetType().Name, () => s.Run(world));
+                try
+                {
+                    s.Run(world);
+                }
+                catch (Exception e)
+                {
+                    world.ReportFailure(null, s.GetType().Name, e);
+                }
             }
         }
     }

@@ -106,7 +106,7 @@ internal sealed class Lifecycle
     /// <summary>Step 3: starts of every component not started yet, in creation order.</summary>
     public void RunStarts()
     {
-        while (true)
+        while (pendingStart.Count > 0)
         {
             var due = pendingStart.Where(b => !b.IsDestroyed && b.IsActiveAndEnabled && !b.Started)
                 .OrderBy(b => b.CreationIndex).ToList();

@@ -16,6 +16,12 @@ internal sealed class ObjectRegistry
     /// <summary>The cameras among <see cref="Behaviours"/>; the main camera is asked for many times a frame.</summary>
     public List<Camera> Cameras { get; } = [];
 
+    /// <summary>The sprite renderers among <see cref="Behaviours"/> in creation order, for the draw pass of every frame.</summary>
+    public List<SpriteRenderer> SpriteRenderers { get; } = [];
+
+    /// <summary>The 2D colliders among <see cref="Behaviours"/> in creation order, for the physics of every frame.</summary>
+    public List<Collider2D> Colliders { get; } = [];
+
     public long NextIndex() => ++nextIndex;
 
     public void Register(GameObject go)
@@ -28,10 +34,29 @@ internal sealed class ObjectRegistry
     public void RegisterBehaviour(Behaviour behaviour)
     {
         Behaviours.Add(behaviour);
-        if (behaviour is Camera camera)
+        switch (behaviour)
         {
-            Cameras.Add(camera);
+            case Camera camera:
+                Cameras.Add(camera);
+                break;
+            case SpriteRenderer renderer:
+                InsertByCreation(SpriteRenderers, renderer);
+                break;
+            case Collider2D collider:
+                InsertByCreation(Colliders, collider);
+                break;
         }
+    }
+
+    // A behaviour registers when its object goes live, which can be long after it was made: keep creation order.
+    private static void InsertByCreation<T>(List<T> list, T item) where T : Component
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].CreationIndex > item.CreationIndex)
+        {
+            i--;
+        }
+        list.Insert(i, item);
     }
 
     public int RootIndex(GameObject go)
@@ -58,5 +83,7 @@ internal sealed class ObjectRegistry
         Objects.RemoveAll(o => o.Finalized);
         Behaviours.RemoveAll(b => b.Finalized);
         Cameras.RemoveAll(c => c.Finalized);
+        SpriteRenderers.RemoveAll(r => r.Finalized);
+        Colliders.RemoveAll(c => c.Finalized);
     }
 }

@@ -89,6 +89,8 @@ public sealed partial class RoutineScheduler
     private readonly World world;
     private readonly List<Coroutine> running = [];
     private List<Coroutine> endOfFrame = [];
+    private List<Coroutine> endOfFrameSpare = [];
+    private readonly List<Coroutine> dueBuffer = [];
     private long order;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -174,7 +176,10 @@ public sealed partial class RoutineScheduler
     /// <summary>Step 6.</summary>
     internal void RunDue()
     {
-        var snapshot = running.ToList();
+        // Routines started by a step wait for the next frame; the copy is kept to spare a list a frame.
+        var snapshot = dueBuffer;
+        snapshot.Clear();
+        snapshot.AddRange(running);
         foreach (var c in snapshot)
         {
             if (c.IsDone)
@@ -191,6 +196,7 @@ public sealed partial class RoutineScheduler
                 Step(c);
             }
         }
+        snapshot.Clear();
         running.RemoveAll(c => c.IsDone);
     }
 
@@ -198,7 +204,8 @@ public sealed partial class RoutineScheduler
     internal void RunEndOfFrame()
     {
         var due = endOfFrame;
-        endOfFrame = [];
+        endOfFrame = endOfFrameSpare;
+        endOfFrameSpare = due;
         foreach (var c in due)
         {
             if (!c.IsDone && c.Wait == Coroutine.WaitKind.EndOfFrame)
@@ -206,6 +213,7 @@ public sealed partial class RoutineScheduler
                 Step(c);
             }
         }
+        due.Clear();
     }
 
     private bool IsDue(Coroutine c)

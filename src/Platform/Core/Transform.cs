@@ -66,7 +66,17 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            Matrix4x4 local;
+            if (localRotation.IsIdentity)
+            {
+                // Most objects never turn; the two products with identity and translation give exactly this.
+                local = Matrix4x4.CreateScale(localScale);
+                local.Translation = localPosition;
+            }
+            else
+            {
+                local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            }
             return Parent is null ? local : local * Parent.LocalToWorldMatrix;
         }
     }

@@ -139,25 +139,6 @@ public sealed partial class World
         return first;
     }
 
-    /// <summary>
-    /// The active, enabled behaviours of a type in creation order: <see cref="FindObjectsOfType{T}"/> for the engine's
-    /// own per-frame passes, walking only the behaviours instead of every object's components.
-    /// </summary>
-    internal List<T> ActiveBehaviours<T>() where T : Behaviour
-    {
-        var found = new List<T>();
-        var list = Objects.Behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is T b && b.IsActiveAndEnabled)
-            {
-                found.Add(b);
-            }
-        }
-        found.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
-        return found;
-    }
-
     /// <summary>Live root objects in creation order.</summary>
     public IEnumerable<GameObject> RootObjects => Objects.Roots().ToList();
 

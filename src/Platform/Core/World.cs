@@ -31,8 +31,10 @@ public sealed partial class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
+    private readonly FrameSteps steps;
     private string? pendingScene;
     private bool firstSceneDone;
+    private float frameTime;
 
     public World(WorldOptions options)
     {
@@ -48,6 +50,7 @@ public sealed partial class World : IDisposable
         Resources = new Resources(this);
         Physics2D = new Physics2D(this);
         Renderer = new SpriteRenderPass(this);
+        steps = new FrameSteps(this);
         current = this;
     }
 
@@ -166,27 +169,47 @@ public sealed partial class World : IDisposable
     public void Tick(float dt)
     {
         current = this;
-        Phase(FramePhase.Input, () => Input.Apply(PollInput()));
-        Phase(FramePhase.Time, () => Time.Advance(dt));
-        Phase(FramePhase.Start, Lifecycle.RunStarts);
-        Phase(FramePhase.Pointer, Physics2D.DeliverPointer);
-        Phase(FramePhase.Update, () => Lifecycle.RunUpdates(late: false));
-        Phase(FramePhase.Routines, Routines.RunDue);
+        frameTime = dt;
+        Phase(FramePhase.Input, steps.Input);
+        Phase(FramePhase.Time, steps.Time);
+        Phase(FramePhase.Start, steps.Starts);
+        Phase(FramePhase.Pointer, steps.Pointer);
+        Phase(FramePhase.Update, steps.Update);
+        Phase(FramePhase.Routines, steps.Routines);
         Phase(FramePhase.Tweens, static () => { });
-        Phase(FramePhase.LateUpdate, () => Lifecycle.RunUpdates(late: true));
-        Phase(FramePhase.Triggers, Physics2D.UpdateContacts);
-        Phase(FramePhase.MainThread, () => MainThread.Drain(this));
-        Guard(null, "graphics", () => Devices.Graphics.BeginFrame(ClearColor()));
-        Phase(FramePhase.Render, Renderer.Draw);
-        Phase(FramePhase.Gui, () => Lifecycle.ForEachLive(b =>
+        Phase(FramePhase.LateUpdate, steps.LateUpdate);
+        Phase(FramePhase.Triggers, steps.Triggers);
+        Phase(FramePhase.MainThread, steps.MainThread);
+        Guard(null, "graphics", steps.BeginGraphics);
+        Phase(FramePhase.Render, steps.Render);
+        Phase(FramePhase.Gui, steps.Gui);
+        Guard(null, "graphics", steps.EndGraphics);
+        Phase(FramePhase.EndOfFrame, steps.EndOfFrame);
+    }
+
+    /// <summary>The built-in work of each step, made once per world so that a frame makes no delegates.</summary>
+    private sealed class FrameSteps(World w)
+    {
+        public readonly Action Input = () => w.Input.Apply(w.PollInput());
+        public readonly Action Time = () => w.Time.Advance(w.frameTime);
+        public readonly Action Starts = w.Lifecycle.RunStarts;
+        public readonly Action Pointer = w.Physics2D.DeliverPointer;
+        public readonly Action Update = () => w.Lifecycle.RunUpdates(late: false);
+        public readonly Action Routines = w.Routines.RunDue;
+        public readonly Action LateUpdate = () => w.Lifecycle.RunUpdates(late: true);
+        public readonly Action Triggers = w.Physics2D.UpdateContacts;
+        public readonly Action MainThread = () => w.MainThread.Drain(w);
+        public readonly Action BeginGraphics = () => w.Devices.Graphics.BeginFrame(w.ClearColor());
+        public readonly Action Render = w.Renderer.Draw;
+        public readonly Action Gui = () => w.Lifecycle.ForEachLive(static b =>
         {
             if (b.Started && b.IsActiveAndEnabled)
             {
                 b.CallOnGUI();
             }
-        }));
-        Guard(null, "graphics", Devices.Graphics.EndFrame);
-        Phase(FramePhase.EndOfFrame, EndOfFrame);
+        });
+        public readonly Action EndGraphics = () => w.Devices.Graphics.EndFrame();
+        public readonly Action EndOfFrame = w.EndOfFrame;
     }
 
     /// <summary>
@@ -215,9 +238,12 @@ public sealed partial class World : IDisposable
     private void Phase(FramePhase phase, Action builtIn)
     {
         Systems.Run(this, phase, before: true);
-        Guard(null, phase.ToString(), builtIn);
+        Guard(null, PhaseNames[(int)phase], builtIn);
         Systems.Run(this, phase, before: false);
     }
+
+    // Naming an enum value boxes it; the names are read once.
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
 
     private void EndOfFrame()
     {
@@ -242,10 +268,16 @@ public sealed partial class World : IDisposable
         }
         catch (Exception e)
         {
-            var where = owner is null ? what : $"{owner.GetType().Name}.{what} on '{owner.Name}'";
-            Log.Exception(e, where);
+            ReportFailure(owner, what, e);
             return false;
         }
+    }
+
+    /// <summary>Logs what <see cref="Guard"/> logs, for passes that catch by themselves to spare a closure per call.</summary>
+    internal void ReportFailure(Component? owner, string what, Exception e)
+    {
+        var where = owner is null ? what : $"{owner.GetType().Name}.{what} on '{owner.Name}'";
+        Log.Exception(e, where);
     }
 
     public void ApplicationPause(bool paused) => Lifecycle.ForEachLive(b => b.CallOnApplicationPause(paused));

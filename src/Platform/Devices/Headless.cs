@@ -86,7 +86,7 @@ public sealed class HeadlessInput : IInputBackend
         }
     }
 
-    public InputSnapshot Poll() => new(Pointer, PointerDown, keys.ToArray());
+    public InputSnapshot Poll() => new(Pointer, PointerDown, keys.Count == 0 ? [] : keys.ToArray());
 }
 
 /// <summary>Reads the pixel size from a PNG or JPEG header.</summary>

@@ -8,6 +8,7 @@ public sealed class InputState
     private readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> released = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> polled = new(StringComparer.OrdinalIgnoreCase);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -49,7 +50,9 @@ public sealed class InputState
         PointerReleased = !PointerHeld && wasHeld;
         pressed.Clear();
         released.Clear();
-        var now = new HashSet<string>(snapshot.KeysDown, StringComparer.OrdinalIgnoreCase);
+        var now = polled;
+        now.Clear();
+        now.UnionWith(snapshot.KeysDown);
         foreach (var k in now)
         {
             if (!held.Contains(k))

@@ -59,14 +59,12 @@ public sealed class BoxCollider2D : Collider2D
         {
             var m = Transform.LocalToWorldMatrix;
             var half = size / 2f;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                var w = Vector3.Transform(new Vector3(Offset.X + x * half.X, Offset.Y + y * half.Y, 0f), m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
+            var p0 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y - half.Y, 0f), m);
+            var p1 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y - half.Y, 0f), m);
+            var p2 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y + half.Y, 0f), m);
+            var p3 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y + half.Y, 0f), m);
+            var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
+            var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
             return new Bounds((min + max) / 2f, max - min);
         }
     }

@@ -11,18 +11,32 @@ public sealed class Physics2D
 {
     private readonly World world;
     private readonly HashSet<(Collider2D, Collider2D)> contacts = [];
+
+    // Kept between frames so a steady frame allocates nothing.
+    private readonly HashSet<(Collider2D, Collider2D)> touching = [];
+    private readonly List<(Collider2D Collider, Bounds Bounds)> live = [];
+    private readonly List<(Collider2D, Collider2D)> changed = [];
     private GameObject? pressedObject;
 
     internal Physics2D(World world) => this.world = world;
 
     /// <summary>The top-most live collider under a world point, or null.</summary>
-    public Collider2D? OverlapPoint(Vector2 worldPoint) => OverlapPointAll(worldPoint).FirstOrDefault();
+    public Collider2D? OverlapPoint(Vector2 worldPoint)
+    {
+        Collider2D? top = null;
+        foreach (var c in world.Objects.Colliders)
+        {
+            if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint) && (top is null || HitOrder.Instance.Compare(c, top) > 0))
+            {
+                top = c;
+            }
+        }
+        return top;
+    }
 
     /// <summary>Every live collider under a world point, top-most first.</summary>
     public Collider2D[] OverlapPointAll(Vector2 worldPoint) =>
-        LiveColliders().Where(c => c.OverlapPoint(worldPoint)).OrderByDescending(c => c, HitOrder.Instance).ToArray();
-
-    private List<Collider2D> LiveColliders() => world.ActiveBehaviours<Collider2D>();
+        world.Objects.Colliders.Where(c => c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)).OrderByDescending(c => c, HitOrder.Instance).ToArray();
 
     /// <summary>The world point under a design-screen point, through the main camera (or the design screen at 100 pixels a unit).</summary>
     public Vector2 ScreenToWorld(Vector2 screen)
@@ -82,18 +96,25 @@ public sealed class Physics2D
     /// <summary>Step 8: begins and ends of overlaps between live colliders, at least one of them a trigger.</summary>
     internal void UpdateContacts()
     {
-        var colliders = LiveColliders().Select(c => (Collider: c, Bounds: c.Bounds)).ToList();
-        var now = new HashSet<(Collider2D, Collider2D)>();
-        for (var i = 0; i < colliders.Count; i++)
+        live.Clear();
+        foreach (var c in world.Objects.Colliders)
         {
-            var (a, boundsA) = colliders[i];
+            if (c.IsActiveAndEnabled)
+            {
+                live.Add((c, c.Bounds));
+            }
+        }
+        touching.Clear();
+        for (var i = 0; i < live.Count; i++)
+        {
+            var (a, boundsA) = live[i];
             if (!a.IsTrigger)
             {
                 continue;
             }
-            for (var j = 0; j < colliders.Count; j++)
+            for (var j = 0; j < live.Count; j++)
             {
-                var (b, boundsB) = colliders[j];
+                var (b, boundsB) = live[j];
                 // A pair of triggers is looked at once, from its first member.
                 if (j == i || (b.IsTrigger && j < i) || a.Owner == b.Owner)
                 {
@@ -101,21 +122,50 @@ public sealed class Physics2D
                 }
                 if (boundsA.Intersects2D(boundsB))
                 {
-                    now.Add(Key(a, b));
+                    touching.Add(Key(a, b));
                 }
             }
         }
-        foreach (var pair in contacts.Where(p => !now.Contains(p)).OrderBy(p => p.Item1.CreationIndex).ThenBy(p => p.Item2.CreationIndex).ToList())
-        {
-            contacts.Remove(pair);
-            Notify(pair.Item1, pair.Item2, begin: false);
-        }
-        foreach (var pair in now.Where(p => !contacts.Contains(p)).OrderBy(p => p.Item1.CreationIndex).ThenBy(p => p.Item2.CreationIndex).ToList())
-        {
-            contacts.Add(pair);
-            Notify(pair.Item1, pair.Item2, begin: true);
-        }
+        live.Clear();
+        Report(contacts, touching, begin: false);
+        Report(touching, contacts, begin: true);
     }
+
+    /// <summary>
+    /// Tells the pairs of <paramref name="from"/> missing in <paramref name="other"/>, in creation order, and moves
+    /// them in or out of the contacts.
+    /// </summary>
+    private void Report(HashSet<(Collider2D, Collider2D)> from, HashSet<(Collider2D, Collider2D)> other, bool begin)
+    {
+        changed.Clear();
+        foreach (var pair in from)
+        {
+            if (!other.Contains(pair))
+            {
+                changed.Add(pair);
+            }
+        }
+        changed.Sort(PairOrder);
+        foreach (var pair in changed)
+        {
+            if (begin)
+            {
+                contacts.Add(pair);
+            }
+            else
+            {
+                contacts.Remove(pair);
+            }
+            Notify(pair.Item1, pair.Item2, begin);
+        }
+        changed.Clear();
+    }
+
+    private static readonly Comparison<(Collider2D, Collider2D)> PairOrder = static (x, y) =>
+    {
+        var c = x.Item1.CreationIndex.CompareTo(y.Item1.CreationIndex);
+        return c != 0 ? c : x.Item2.CreationIndex.CompareTo(y.Item2.CreationIndex);
+    };
 
     /// <summary>Drops contacts of destroyed objects; the survivor hears the end.</summary>
     internal void Forget(IReadOnlyCollection<GameObject> destroyed)

@@ -6,22 +6,40 @@ namespace Brontel.Platform;
 /// Draws the sprites through the main camera: its viewport filled with its background colour, then every visible
 /// sprite by sorting layer, sorting order, distance (farther first) and creation order, clipped to the viewport.
 /// </summary>
+/// <remarks>Runs every frame over every sprite, so it keeps its buffers and sorts keys read once per sprite.</remarks>
 internal sealed class SpriteRenderPass
 {
     private readonly World world;
+    private readonly List<SpriteRenderer> order = [];
+    private DrawKey[] keys = [];
 
     public SpriteRenderPass(World world) => this.world = world;
 
-    /// <summary>The visible sprite renderers in drawing order (first drawn first).</summary>
-    public List<SpriteRenderer> DrawOrder()
+    /// <summary>The visible sprite renderers in drawing order (first drawn first); the list is reused by the next call.</summary>
+    public IReadOnlyList<SpriteRenderer> DrawOrder()
     {
-        var renderers = world.ActiveBehaviours<SpriteRenderer>().Where(r => r.IsVisible && r.Sprite is not null);
-        return renderers
-            .OrderBy(r => world.SortingLayers.IndexOf(r.SortingLayerName))
-            .ThenBy(r => r.SortingOrder)
-            .ThenByDescending(r => r.Transform.Position.Z)
-            .ThenBy(r => r.CreationIndex)
-            .ToList();
+        var renderers = world.Objects.SpriteRenderers;
+        if (keys.Length < renderers.Count)
+        {
+            keys = new DrawKey[Math.Max(renderers.Count, keys.Length * 2)];
+        }
+        var layers = world.SortingLayers;
+        var count = 0;
+        foreach (var r in renderers)
+        {
+            if (r.IsVisible && r.Sprite is not null)
+            {
+                keys[count++] = new DrawKey(layers.IndexOf(r.SortingLayerName), r.SortingOrder, r.Transform.Position.Z, r.CreationIndex, r);
+            }
+        }
+        keys.AsSpan(0, count).Sort(DrawKey.Compare);
+        order.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            order.Add(keys[i].Renderer);
+            keys[i] = default;
+        }
+        return order;
     }
 
     public void Draw()
@@ -40,7 +58,14 @@ internal sealed class SpriteRenderPass
         graphics.SetClip(viewport);
         foreach (var r in DrawOrder())
         {
-            world.Guard(r, "draw", () => DrawSprite(graphics, camera, r));
+            try
+            {
+                DrawSprite(graphics, camera, r);
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(r, "draw", e);
+            }
         }
         graphics.SetClip(null);
     }
@@ -53,12 +78,7 @@ internal sealed class SpriteRenderPass
             return;
         }
         var m = r.Transform.LocalToWorldMatrix;
-        var corners = SpriteRenderer.Corners(sprite.Bounds);
-        Vector2 Screen(Vector3 local)
-        {
-            var s = camera.WorldToScreenPoint(Vector3.Transform(local, m));
-            return new Vector2(s.X, s.Y);
-        }
+        var b = sprite.Bounds;
         var uv = sprite.Uv;
         var (u0, u1) = (uv.XMin, uv.XMax);
         var (vBottom, vTop) = (uv.YMax, uv.YMin);
@@ -71,8 +91,33 @@ internal sealed class SpriteRenderPass
             (vBottom, vTop) = (vTop, vBottom);
         }
         var quad = new Quad(
-            Screen(corners[0]), Screen(corners[1]), Screen(corners[2]), Screen(corners[3]),
+            Screen(camera, m, b.Min.X, b.Min.Y), Screen(camera, m, b.Max.X, b.Min.Y),
+            Screen(camera, m, b.Max.X, b.Max.Y), Screen(camera, m, b.Min.X, b.Max.Y),
             new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop));
         graphics.DrawQuad(handle, quad, r.Color);
+    }
+
+    private static Vector2 Screen(Camera camera, in Matrix4x4 m, float x, float y)
+    {
+        var s = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(x, y, 0f), m));
+        return new Vector2(s.X, s.Y);
+    }
+
+    private readonly record struct DrawKey(int Layer, int Order, float Z, long Creation, SpriteRenderer Renderer)
+    {
+        // A comparison delegate, not a comparer: sorting through a comparer makes a delegate per sort.
+        public static readonly Comparison<DrawKey> Compare = static (a, b) =>
+        {
+            var c = a.Layer.CompareTo(b.Layer);
+            if (c == 0)
+            {
+                c = a.Order.CompareTo(b.Order);
+            }
+            if (c == 0)
+            {
+                c = b.Z.CompareTo(a.Z);
+            }
+            return c != 0 ? c : a.Creation.CompareTo(b.Creation);
+        };
     }
 }

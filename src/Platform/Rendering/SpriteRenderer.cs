@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brontel.Platform;
 
 /// <summary>The project-wide order of sorting layers; it starts with "background". Unknown names sort as "Default".</summary>
@@ -99,20 +101,13 @@ public sealed class SpriteRenderer : Renderer
             }
             var b = sprite.Bounds;
             var m = Transform.LocalToWorldMatrix;
-            var min = new System.Numerics.Vector3(float.MaxValue);
-            var max = new System.Numerics.Vector3(float.MinValue);
-            foreach (var corner in Corners(b))
-            {
-                var w = System.Numerics.Vector3.Transform(corner, m);
-                min = System.Numerics.Vector3.Min(min, w);
-                max = System.Numerics.Vector3.Max(max, w);
-            }
+            var p0 = Vector3.Transform(new Vector3(b.Min.X, b.Min.Y, 0f), m);
+            var p1 = Vector3.Transform(new Vector3(b.Max.X, b.Min.Y, 0f), m);
+            var p2 = Vector3.Transform(new Vector3(b.Max.X, b.Max.Y, 0f), m);
+            var p3 = Vector3.Transform(new Vector3(b.Min.X, b.Max.Y, 0f), m);
+            var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
+            var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
             return new Bounds((min + max) / 2f, max - min);
         }
     }
-
-    internal static System.Numerics.Vector3[] Corners(Bounds b) =>
-    [
-        new(b.Min.X, b.Min.Y, 0f), new(b.Max.X, b.Min.Y, 0f), new(b.Max.X, b.Max.Y, 0f), new(b.Min.X, b.Max.Y, 0f),
-    ];
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brontel.Platform;
+
+namespace Brontel.Benchmarks;
+
+/// <summary>
+/// One whole headless frame of a busy stage: sprites to sort and draw, colliders to pick, triggers to test. The
+/// graphics backend only counts, so what is allocated is the engine's own.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    private World world = null!;
+    private readonly HeadlessInput input = new();
+    private readonly CountingGraphics graphics = new();
+    private string dataPath = "";
+
+    [Params(1600)]
+    public int Sprites { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataPath = Path.Combine(Path.GetTempPath(), "brontel-bench-" + Guid.NewGuid().ToString("N"));
+        var types = new TypeRegistry();
+        Brontel.Demo.DemoTypes.Register(types);
+        world = new World(new WorldOptions
+        {
+            ContentRoot = Program.ContentRoot(),
+            DataPath = dataPath,
+            Devices = new DeviceBackends(graphics, input),
+            Types = types,
+            WriteLogFile = false,
+        });
+        world.Boot("Demo");
+        var ball = world.Find("Ball")!;
+        var random = new Random(7);
+        for (int i = 0; i < Sprites; i++)
+        {
+            var copy = world.Instantiate(ball);
+            copy.Transform.Position = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3, 0);
+        }
+        world.Tick(1f / 60f);
+        world.Tick(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        world.Dispose();
+        Directory.Delete(dataPath, recursive: true);
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        world.Tick(1f / 60f);
+        return graphics.Quads;
+    }
+
+    [Benchmark]
+    public void FrameWithTap()
+    {
+        input.Pointer = new Vector2(568, 320);
+        input.PointerDown = true;
+        world.Tick(1f / 60f);
+        input.PointerDown = false;
+        world.Tick(1f / 60f);
+    }
+
+    private sealed class CountingGraphics : IGraphicsBackend
+    {
+        private int nextId;
+
+        public int Quads { get; private set; }
+
+        public TextureHandle LoadTexture(byte[] encoded, string name)
+        {
+            var (w, h) = ImageSize.Read(encoded) ?? (1, 1);
+            return new TextureHandle(++nextId, w, h, name);
+        }
+
+        public TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name) => new(++nextId, width, height, name);
+
+        public void UnloadTexture(TextureHandle texture)
+        {
+        }
+
+        public void BeginFrame(Color clear) => Quads = 0;
+
+        public void SetClip(Rect? clip)
+        {
+        }
+
+        public void DrawQuad(TextureHandle? texture, in Quad quad, Color color) => Quads++;
+
+        public void EndFrame()
+        {
+        }
+    }
+}
