@@ -25,6 +25,9 @@ public static class Gui
         state.DrawText(position, text, TextAnchor.UpperLeft);
     }
 
+    /// <summary>The height in window pixels that a label of this width needs for the whole text.</summary>
+    public static float LabelHeight(string text, float width) => State().TextHeight(text, width);
+
     /// <summary>A push button; true in the frame the pointer is released inside it after being pressed inside it.</summary>
     public static bool Button(Rect position, string text)
     {
@@ -157,6 +160,21 @@ internal sealed class GuiState
         var window = new Rect(local.X + Offset.X, local.Y + Offset.Y, local.Width, local.Height);
         SetClip();
         world.Devices.Graphics.DrawQuad(null, Quad.Axis(ToDesign(window), new Rect(0, 0, 1, 1)), color);
+    }
+
+    public float TextHeight(string text, float width)
+    {
+        if (FontLibrary.For(world).Default is not { } font)
+        {
+            return 0;
+        }
+        float designPerWindow = Placement.Width <= 0 ? 1 : Screen.DesignWidth / Placement.Width;
+        var settings = new TextSettings(font, Math.Max(1, (int)MathF.Round(Gui.FontSize * designPerWindow)), new Vector2(width * designPerWindow, 0))
+        {
+            VerticalOverflow = VerticalWrapMode.Overflow,
+        };
+        var layout = TextLayoutEngine.Layout(text, settings);
+        return layout.Lines.Count * layout.LineHeight / designPerWindow;
     }
 
     public void DrawText(Rect local, string text, TextAnchor anchor)

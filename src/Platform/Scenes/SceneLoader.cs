@@ -15,7 +15,8 @@ namespace Brontel.Platform;
 /// </code>
 /// A field value is JSON of the field's type; a resource is its path ("demo/ball"); an object or component of the
 /// same file is <c>{ "ref": "Root/Child" }</c>, the path starting at a top-level object. Unknown types, unknown
-/// fields, bad values and broken references are errors naming the file and the place in it.
+/// fields, bad values and broken references are errors naming the file and the place in it. A top-level object of
+/// a scene may be built from a template and add to it (<see cref="SceneTemplates"/>).
 /// </summary>
 public static class SceneLoader
 {
@@ -44,14 +45,18 @@ public static class SceneLoader
                 else
                 {
                     var i = 0;
-                    foreach (var node in p.Value.EnumerateArray())
+                    var expanded = new List<JsonDocument>();
+                    foreach (var entry in p.Value.EnumerateArray())
                     {
-                        var go = reader.ReadObject(node, null, $"objects[{i++}]");
+                        var where = $"objects[{i++}]";
+                        var node = SceneTemplates.Expand(world, entry, expanded, message => reader.Error(where, message));
+                        var go = reader.ReadObject(node, null, where);
                         if (go is not null)
                         {
                             roots.Add(go);
                         }
                     }
+                    expanded.ForEach(d => d.Dispose());
                 }
             }
         }
