@@ -29,7 +29,19 @@ public static class GameTypes
             .Register<Novel.SdObject>()
             .Register<Novel.Live2dObject>()
             .Register<Novel.TextObject>()
-            .Register<Novel.ButtonObject>();
+            .Register<Novel.ButtonObject>()
+            .Register<SceneInit>()
+            .Register<NovelInit>()
+            .Register<ZanthControl>()
+            .Register<TextEx>()
+            .Register<MessageFrame>()
+            .Register<CustomMessageFrame>()
+            .Register<MessageArea>()
+            .Register<FacePanel>()
+            .Register<CloseButton>()
+            .Register<CanvasLog>()
+            .Register<Backlog>()
+            .Register<ZanthSetting>();
         r.AddBeforeFirstSceneLoad(Novel.StageLayers.Register);
     }
 

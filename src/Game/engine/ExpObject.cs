@@ -137,6 +137,16 @@ public class ExpObject
         throw new NovelException("「" + text + "」は数値ではありません");
     }
 
+    /// <summary>A script whole number; anything else fails the command with the text it could not read.</summary>
+    internal static int WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new NovelException("「" + text + "」は整数ではありません");
+
+    /// <summary>A script truth value, "true" or "false"; anything else fails the command.</summary>
+    internal static bool Truth(string text) =>
+        bool.TryParse(text, out var value) ? value : throw new NovelException("「" + text + "」はtrueかfalseではありません");
+
     // Seven significant digits, as the engine always printed single-precision numbers. A negative zero (0*-3)
     // prints as 0, so that a later "==0" still holds.
     private static string Print(float value) =>

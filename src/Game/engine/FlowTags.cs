@@ -96,10 +96,7 @@ public class JumpComponent : AbstractComponent
             gameManager.nextOrder();
     }
 
-    internal static int WholeNumber(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : throw new NovelException("「" + text + "」は整数ではありません");
+    internal static int WholeNumber(string text) => ExpObject.WholeNumber(text);
 }
 
 /*

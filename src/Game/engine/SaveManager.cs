@@ -64,6 +64,18 @@ public partial class SaveManager
     }
 
     /// <summary>Writes through a temporary file and a rename, so a crash never leaves half a file.</summary>
-    protected static void WriteText(string path, string text) =>
-        Brontel.Platform.AtomicFile.WriteAllText(path, text);
+    protected static void WriteText(string path, string text) => WriteBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>A failed write (storage full, folder not writable) fails the command that saves.</summary>
+    protected static void WriteBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            Brontel.Platform.AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new NovelException("「" + path + "」に書き込めません: " + failure.Message, failure);
+        }
+    }
 }

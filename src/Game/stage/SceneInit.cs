@@ -2,13 +2,86 @@ using System.Collections;
 using Brontel.Platform;
 using Novel;
 
-/// <summary>The scene driver of a running story: typing, timed waits, taps, skip and auto.</summary>
+/// <summary>
+/// The scene driver of a running story: types message text glyph by glyph, runs timed waits, turns every pointer
+/// release into a tap, runs the skip and auto timers and hands each finished page to the backlog. A plain one also
+/// starts the story when its scene starts.
+/// </summary>
 public class SceneInit : Behaviour
 {
-    public GameManager? gameManager;
+    private const float SpedUp = 0.001f;
+    private const int SkipStep = 5;
 
-    /// <summary>After the given seconds lets taps and tap events through again and steps the script.</summary>
+    public GameManager? gameManager;
+    public GameView? gameView;
+    private float messageSpeed = 0.02f;
+    private string currentMessage = "";
+    public string messageForSaveTitle = "";
+
+    public virtual float MessageSpeed
+    {
+        get => messageSpeed;
+        set => messageSpeed = value;
+    }
+
+    public virtual string CurrentMessage => currentMessage;
+
+    /// <summary>Starts the story of the scene: a save named for it, a file and label handed over, or the first scenario.</summary>
+    protected override void Start() => GameManager.RunEngineCall(() =>
+    {
+        NovelSingleton.clearSingleton();
+        StatusManager.initScene();
+        World.Log.Info("GameStart");
+        var game = NovelSingleton.GameManager;
+        gameManager = game;
+        gameView = NovelSingleton.GameView;
+        game.setScene(this);
+        game.loadConfig();
+        ApplyMessageFont(game, gameView);
+        game.saveManager.loadGlobal();
+        if (StatusManager.nextLoad != "")
+        {
+            var name = StatusManager.nextLoad;
+            StatusManager.nextLoad = "";
+            game.loadData(name);
+        }
+        else if (StatusManager.nextFileName != "")
+        {
+            var file = StatusManager.nextFileName;
+            var target = StatusManager.nextTargetName;
+            StatusManager.nextFileName = "";
+            StatusManager.nextTargetName = "";
+            game.parser.makeTag("[jump file='" + file + "' target='" + target + "' ]").start();
+        }
+        else
+        {
+            messageSpeed = ConfiguredSpeed(game);
+            StatusManager.variable.replaceAll("global", game.globalSetting?.globalVar ?? new Dictionary<string, string>());
+            game.loadScenario(game.getConfig("first_scenario"));
+            game.nextOrder();
+        }
+    });
+
+    /// <summary>The message text's colour (transparent until the window fades in) and size from the configuration.</summary>
+    internal static void ApplyMessageFont(GameManager game, GameView view)
+    {
+        var color = ColorX.HexToRGB(game.getConfig("messageFontColor")) with { A = 0f };
+        var size = JumpComponent.WholeNumber(game.getConfig("messageFontSize"));
+        if (view.messageArea == null)
+            return;
+        view.messageArea.Color = color;
+        view.messageArea.FontSize = size;
+    }
+
+    internal static float ConfiguredSpeed(GameManager game) => ExpObject.Number(game.getConfig("messageSpeed"));
+
     public virtual void wait(float time) => StartCoroutine("startWait", time);
+
+    public virtual void coroutineShowMessage(string message)
+    {
+        StatusManager.isMessageShowing = true;
+        StartCoroutine("showMessage", message);
+    }
 
     public virtual IEnumerator startWait(float time)
     {
@@ -18,4 +91,153 @@ public class SceneInit : Behaviour
         StatusManager.enableNextOrder = true;
         gameManager?.nextOrder();
     }
+
+    /// <summary>Moves the page typed since the last call into the backlog, with the speaker on the name plate.</summary>
+    public virtual void clearCurrentMessage()
+    {
+        messageForSaveTitle = currentMessage;
+        var name = "";
+        var color = Color.White;
+        if (World.Find("Canvas/_sp_chara_name")?.GetComponentInChildren<Text>() is { } plate)
+        {
+            name = plate.Value;
+            color = plate.Color;
+        }
+        gameManager?.logManager.addLog(name, ColorX.RGBToHex(color), currentMessage);
+        currentMessage = "";
+    }
+
+    /// <summary>The typewriter: the whole message is the window's text and its glyphs show one step at a time.</summary>
+    public virtual IEnumerator showMessage(string message)
+    {
+        messageForSaveTitle = message;
+        if (StatusManager.FlagSkiiping && gameManager?.scene != null)
+            gameManager.scene.MessageSpeed = SpedUp;
+        var area = (gameView ?? NovelSingleton.GameView).messageArea;
+        area?.SetText(message);
+        area?.ChangeShowPos(0);
+        var index = 0;
+        while (true)
+        {
+            if (index >= message.Length)
+            {
+                StatusManager.isMessageShowing = false;
+                // A configured speed that cannot be read is reported; the story still goes on.
+                if (gameManager != null)
+                    GameManager.RunEngineCall(() => messageSpeed = ConfiguredSpeed(gameManager));
+                gameManager?.nextOrder();
+                yield break;
+            }
+            var take = TakeLength(message, index, StatusManager.FlagSkiiping ? SkipStep : 1);
+            currentMessage += message.Substring(index, take);
+            index += take;
+            if (area != null)
+                area.ChangeShowPos(area.GetMeshCounts(currentMessage));
+            yield return new WaitForSeconds(messageSpeed);
+        }
+    }
+
+    // Up to that many characters, fewer at the end; a surrogate pair is never split.
+    private static int TakeLength(string message, int index, int count)
+    {
+        var take = Math.Min(count, message.Length - index);
+        if (char.IsHighSurrogate(message[index + take - 1]) && index + take < message.Length &&
+            char.IsLowSurrogate(message[index + take]))
+            take++;
+        return take;
+    }
+
+    public virtual void coroutineAnimation(Animation animation, CompleteDelegate completeDeletgate)
+    {
+        StatusManager.enableNextOrder = false;
+        StartCoroutine("animationWait", new object[] { animation, completeDeletgate });
+    }
+
+    public virtual IEnumerator animationWait(object[] param)
+    {
+        var animation = (Animation)param[0];
+        var complete = (CompleteDelegate)param[1];
+        while (animation.IsPlaying)
+            yield return new WaitForEndOfFrame();
+        complete();
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetMouseButtonUp(0))
+            StartCoroutine("ClickButton");
+    }
+
+    /// <summary>The tap road: a tap event on a stage object, a speed-up of the typing, or the script's tap step.</summary>
+    public virtual IEnumerator ClickButton()
+    {
+        yield return new WaitForSeconds(0.01f);
+        var point = World.Physics2D.ScreenToWorld(World.Input.PointerPosition);
+        var hit = World.Physics2D.OverlapPoint(point);
+        // A stage button marks the tap it took; the mark is for this tap only, whatever else takes it.
+        var uiClick = StatusManager.inUiClick;
+        StatusManager.inUiClick = false;
+        if (StatusManager.isEventButtonStop)
+        {
+            StatusManager.isEventButtonStop = false;
+            yield break;
+        }
+        if (!StatusManager.isEventStop && hit != null)
+        {
+            var name = hit.GameObject.Name;
+            GameManager.RunEngineCall(() => gameManager?.eventManager.checkEvent(name, "click"));
+            yield break;
+        }
+        if (uiClick)
+            yield break;
+        StatusManager.FlagSkiiping = false;
+        StatusManager.FlagAuto = false;
+        if (StatusManager.isMessageShowing)
+        {
+            if (gameManager?.scene != null)
+                gameManager.scene.MessageSpeed = SpedUp;
+            yield break;
+        }
+        var menu = hit != null && hit.GameObject.Name is "MenuButton" or "MenuParts";
+        if (!menu && StatusManager.enableClickOrder)
+            gameManager?.clickNextOrder();
+    }
+
+    public virtual void startSkip()
+    {
+        StatusManager.FlagSkiiping = true;
+        StartCoroutine("Loop", 0.1f);
+    }
+
+    public virtual void stopSkip() => GameManager.RunEngineCall(() =>
+    {
+        StatusManager.FlagSkiiping = false;
+        if (gameManager != null)
+            MessageSpeed = ConfiguredSpeed(gameManager);
+    });
+
+    public virtual void startAuto(float time)
+    {
+        StatusManager.FlagAuto = true;
+        StartCoroutine("Loop", time);
+    }
+
+    public virtual void stopAuto() => StatusManager.FlagAuto = false;
+
+    /// <summary>The skip and auto timer: a tap step every so often; it takes one more step after both modes are off.</summary>
+    public virtual IEnumerator Loop(float time)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(time);
+            gameManager?.clickNextOrder();
+            if (!StatusManager.FlagSkiiping && !StatusManager.FlagAuto)
+            {
+                StopCoroutine("Loop");
+                yield break;
+            }
+        }
+    }
+
+    protected override void OnApplicationQuit() { }
 }

@@ -147,7 +147,7 @@ public class FlowTests : IDisposable
         runner.Tap();
         // The choice buttons are asked to take taps again, then the story goes back to the choice.
         Assert.Equal(["p0", "choice", "choice"], Probe.Record);
-        Assert.Contains(runner.Errors, line => line.Contains("マクロ「clickable_select_button」は見つかりませんでした"));
+        Assert.Equal([true], runner.View.SelectButtonTaps);
     }
 
     [Theory]
@@ -306,10 +306,12 @@ public class FlowTests : IDisposable
         FileManager.LocalizedText = path => runner.Host.World.Resources.Load<Brontel.Platform.TextAsset>(path[..^4])?.Text;
         runner.Script("main", "[face_mod name=alice pos=Left]\nHello\n[p]\n[probe_halt id=next]")
             .Resource("scenario/wide/hint/Stage1", "[probe id=hint]\n[jump file=main index=1]");
-        runner.Start("main");
-        Assert.Equal(1, runner.Index);
+        runner.Start("main").Wait(1);
+        Assert.Equal(2, runner.Index);
         runner.Game.startTag("[jump file='wide/hint/Stage1' target='' ]");
-        // The face command's step lands on [p], which halts; the jump's own step then runs the next command.
+        runner.Wait(1).Tap();
+        // The face command's step types the line again and rests at [p]; the jump's own step finds the line typing
+        // and takes nothing more, so one tap runs the next command.
         Assert.Equal(["face:alice:Left", "hint", "face:alice:Left", "next"], Probe.Record);
     }
 

@@ -29,13 +29,13 @@ public sealed class ScriptRunner : IDisposable
         if (ownedContentRoot != null)
             Config = config;
 
-        Scene = new GameObject("NovelInit").AddComponent<SceneInit>();
+        Scene = new GameObject("NovelInit").AddComponent<NovelInit>();
         Sound = new GameObject("SoundManager").AddComponent<RecordingSound>();
         Setting = new GameObject("ZANTH_SETTING").AddComponent<ZanthSetting>();
     }
 
     public HeadlessHost Host { get; }
-    public SceneInit Scene { get; }
+    public NovelInit Scene { get; }
     public RecordingSound Sound { get; }
     public ZanthSetting Setting { get; }
     public RecordingView View { get; } = new();
@@ -165,7 +165,11 @@ public sealed class ScriptRunner : IDisposable
     {
         public List<float> Shown { get; } = new();
 
+        public List<bool> SelectButtonTaps { get; } = new();
+
         public override void showMessageWithoutNextOrder(float time) => Shown.Add(time);
+
+        public override void SetSelectButtonTouchInteractive(bool value) => SelectButtonTaps.Add(value);
     }
 }
 
