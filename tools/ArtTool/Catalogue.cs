@@ -20,5 +20,6 @@ public static class Catalogue
         .. Boot.All(),
         .. Webview.All(),
         .. StageKit.All(),
+        .. Ads.All(),
     ];
 }

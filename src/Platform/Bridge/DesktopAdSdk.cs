@@ -14,7 +14,8 @@ public sealed class DesktopAdSdk
     /// The Java class the game calls, the objects its replies and pause messages go to, and the resource paths of
     /// the house ads' pictures (a plain card when missing).
     /// </summary>
-    public sealed record Names(string JavaClassName, string ReplyObject, string PauseObject, string InterstitialPicture = "", string VideoPicture = "");
+    public sealed record Names(string JavaClassName, string ReplyObject, string PauseObject,
+        string InterstitialPicture = "", string VideoPicture = "", string ClosePicture = "");
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, DesktopAdSdk> PerWorld = new();
 
@@ -122,7 +123,7 @@ public sealed class DesktopAdSdk
         Post(() =>
         {
             Pause("SEND_GAME_PAUSE");
-            panel = HouseAdPanel.Open(world, video, seconds, video ? names.VideoPicture : names.InterstitialPicture,
+            panel = HouseAdPanel.Open(world, video, seconds, video ? names.VideoPicture : names.InterstitialPicture, names.ClosePicture,
                 onFinished: () => Reply("onADCompleteCallback", show),
                 onClosed: () =>
                 {

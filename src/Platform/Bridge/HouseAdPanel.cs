@@ -37,7 +37,7 @@ public sealed class HouseAdPanel : Behaviour
     public bool Closable => closable;
 
     /// <summary>Opens the panel. <paramref name="onFinished"/> runs when a video has played to its end, <paramref name="onClosed"/> at the close.</summary>
-    public static HouseAdPanel Open(World world, bool video, float seconds, string picturePath, Action? onFinished, Action onClosed)
+    public static HouseAdPanel Open(World world, bool video, float seconds, string picturePath, string closePath, Action? onFinished, Action onClosed)
     {
         World.Current = world;
         var root = new GameObject(ObjectName);
@@ -45,11 +45,11 @@ public sealed class HouseAdPanel : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         var panel = root.AddComponent<HouseAdPanel>();
-        panel.Build(video, Math.Max(0f, seconds), picturePath, onFinished, onClosed);
+        panel.Build(video, Math.Max(0f, seconds), picturePath, closePath, onFinished, onClosed);
         return panel;
     }
 
-    private void Build(bool video, float seconds, string picturePath, Action? finished, Action closed)
+    private void Build(bool video, float seconds, string picturePath, string closePath, Action? finished, Action closed)
     {
         IsVideo = video;
         remaining = length = seconds;
@@ -58,7 +58,7 @@ public sealed class HouseAdPanel : Behaviour
 
         // The dim layer takes every tap, so nothing behind the ad reacts.
         Add<Image>("Dim", 0, 0, Screen.DesignWidth, Screen.DesignHeight).Color = Dim;
-        var sprite = string.IsNullOrEmpty(picturePath) ? null : World.Resources.Load<Sprite>(picturePath);
+        var sprite = Picture(picturePath);
         var picture = Add<Image>("Picture", 0, video ? 16 : 0, 720, video ? 405 : 440);
         if (sprite != null) picture.Sprite = sprite;
         else picture.Color = Paper;
@@ -82,9 +82,16 @@ public sealed class HouseAdPanel : Behaviour
             progress.FillAmount = 0f;
         }
 
-        var close = Add<Image>(CloseButtonName, CloseButtonPosition.X, CloseButtonPosition.Y, 64, 64);
-        close.Color = Paper;
-        Label(close.GameObject, "×", 40, Ink);
+        var close = Add<Image>(CloseButtonName, CloseButtonPosition.X, CloseButtonPosition.Y, 72, 72);
+        if (Picture(closePath) is { } cross)
+        {
+            close.Sprite = cross;
+        }
+        else
+        {
+            close.Color = Paper;
+            Label(close.GameObject, "×", 40, Ink);
+        }
         close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
         closeButton = close.GameObject;
         closeButton.SetActive(false);
@@ -127,6 +134,8 @@ public sealed class HouseAdPanel : Behaviour
             progress.FillAmount = length <= 0f ? 1f : Math.Clamp(1f - remaining / length, 0f, 1f);
         }
     }
+
+    private Sprite? Picture(string path) => string.IsNullOrEmpty(path) ? null : World.Resources.Load<Sprite>(path);
 
     private T Add<T>(string name, float x, float y, float w, float h) where T : Component, new()
     {

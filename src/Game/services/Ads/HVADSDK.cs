@@ -64,7 +64,7 @@ public class HVADSDK : Behaviour, IHVADSDKCallback
     /// <summary>Puts the desktop stand-in of the publisher's ad SDK bridge class on a world's Java bridge.</summary>
     internal static void InstallDesktopHandlers(World world, JavaBridge bridge) =>
         DesktopAdSdk.Install(world, bridge, new DesktopAdSdk.Names(
-            MGR_CLASS_NAME, ObjectName, HalvarnAdMgr.ObjectName, "Ads/house_interstitial", "Ads/house_video"));
+            MGR_CLASS_NAME, ObjectName, HalvarnAdMgr.ObjectName, "Ads/house_interstitial", "Ads/house_video", "Ads/close"));
 
     private static bool Live(HVADSDK? sdk) => sdk != null && !sdk.IsDestroyed && sdk.World == World.Current;
 
