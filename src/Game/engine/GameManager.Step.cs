@@ -23,11 +23,17 @@ public partial class GameManager
             loops.Peek().pending++;
             return;
         }
-        RunEngineCall(RunStepLoop);
+        // A chain that gave the frame back goes on first; this request follows it.
+        if (deferredSteps > 0)
+        {
+            deferredSteps++;
+            return;
+        }
+        RunEngineCall(() => RunStepLoop(1));
     }
 
     /// <summary>Runs the next step and its chain before returning, even inside a command (one level deeper).</summary>
-    public void nextOrderNow() => RunEngineCall(RunStepLoop);
+    public void nextOrderNow() => RunEngineCall(() => RunStepLoop(1));
 
     /// <summary>Makes a command from the text and runs its start at once; the index does not move.</summary>
     public void startTag(string text) => RunEngineCall(() =>
@@ -85,21 +91,35 @@ public partial class GameManager
         }
     }
 
-    private void RunStepLoop()
+    private void RunStepLoop(int requests)
     {
-        var loop = new StepLoop();
+        var loop = new StepLoop { pending = requests };
+        bool outermost = loops.Count == 0;
+        if (outermost)
+            stepsThisCall = 0;
         loops.Push(loop);
         try
         {
             while (loop.pending > 0)
             {
+                if (stepsThisCall >= StepBudget)
+                {
+                    DeferToNextFrame(loop.pending);
+                    loop.pending = 0;
+                    break;
+                }
                 loop.pending--;
+                stepsThisCall++;
                 Step();
+                CountTowardLoopWarning();
             }
         }
         finally
         {
             loops.Pop();
+            // Nothing left to run: the story waits, and a loop that ran up to here has ended.
+            if (outermost && deferredSteps == 0)
+                stepsWithoutRest = 0;
         }
     }
 

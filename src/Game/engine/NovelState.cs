@@ -42,6 +42,9 @@ public sealed class NovelState
     /// <summary>The engine objects of the running story; see <see cref="NovelSingleton"/>.</summary>
     internal readonly EngineObjects objects = new();
 
+    /// <summary>See <see cref="GameManager.StepBudget"/>.</summary>
+    internal int stepBudget = 10_000;
+
     /// <summary>Depth of engine calls on the stack: only the outermost one catches failures.</summary>
     internal int engineCallDepth;
 

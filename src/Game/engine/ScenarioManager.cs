@@ -16,6 +16,11 @@ public class ScenarioManager
     private Dictionary<string, Scenario>? dicScenario;
 
     internal const string CallStackShortText = "スタックが不足しています。callとreturnの関係を確認して下さい";
+    /// <summary>Calls deeper than this end in a script error: a call that never returns would grow without end.</summary>
+    public const int CallStackLimit = 1_000;
+
+    internal const string CallStackDeepText = "呼び出しが1000段を超えました。returnしないcallのループになっていないか確認して下さい";
+
     internal const string IfStackShortText = "スタックが不足しています。ifとendifの関係を確認して下さい";
 
     private static GameManager gameManager => NovelSingleton.GameManager;
@@ -51,6 +56,8 @@ public class ScenarioManager
 
     public void addStack(string scenario_name, int index, Dictionary<string, string> dic)
     {
+        if (qStack.Count >= CallStackLimit)
+            throw new NovelException(CallStackDeepText);
         dic["caller_index"] = index.ToString(CultureInfo.InvariantCulture);
         dic["caller_file"] = scenario_name;
         qStack.Add(new CallStack(scenario_name, index, StatusManager.variable.getType("mp")));

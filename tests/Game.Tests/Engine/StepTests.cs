@@ -91,6 +91,8 @@ public class StepTests : IDisposable
             script.Append(command).Append('\n');
         script.Append("[s]");
         runner.Script("main", script.ToString());
+        // The whole chain in one call: the frame budget is not under test here.
+        GameManager.StepBudget = int.MaxValue;
         runner.OnSmallStack(() => runner.Start("main"));
         Assert.Equal(Text(Chain), runner.Var("save.n"));
         Assert.Empty(runner.Errors);
