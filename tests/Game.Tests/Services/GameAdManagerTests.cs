@@ -61,6 +61,21 @@ public sealed class GameAdManagerTests : IDisposable
         Assert.Empty(_world.World.Dialogs.Open);
     }
 
+    [Fact]
+    public void When_the_video_network_has_no_video_an_alert_opens_and_the_failure_runs_before_show_returns()
+    {
+        using var world = new PublisherTestWorld();
+        // AdMob with the shipped ids ("0") never has a video.
+        world.WriteAdConfig("1", "3");
+        int successes = 0, failures = 0;
+
+        GameAdManager.Instance.ShowVideo(() => successes++, () => failures++);
+
+        Assert.Equal((0, 1), (successes, failures));
+        Assert.Equal([new Brontel.Platform.Bridge.DialogRequest(GameAdManager.NoVideoTitle, GameAdManager.NoVideoMessage)], world.World.Dialogs.Open);
+        Assert.False(GameAdManager.Instance.getRewardOK());
+    }
+
     [Theory]
     [InlineData("5", 5)]
     [InlineData(" 12 ", 12)]

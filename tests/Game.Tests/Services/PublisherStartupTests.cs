@@ -58,6 +58,11 @@ public sealed class PublisherStartupTests : IDisposable
         Assert.True(first.GameObject.IsPersistent);
         Assert.Same(first, MarloRec.Instance);
 
+        // The store, then analytics, then the ads.
+        var order = _world.Lines.Select(l => l.Text).ToList();
+        Assert.True(order.IndexOf("Load QConfigFile... ok") < order.IndexOf("[HVADSDK] initialize"));
+        Assert.True(XPlayerPrefs.isLoaded);
+
         var second = Start("MarloRec in a later scene");
         _world.Host.Step();
 
