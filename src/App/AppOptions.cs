@@ -23,7 +23,7 @@ public sealed class AppOptions
         usage: brontel [options]
           --content DIR       the game's content folder (default: the content/ beside the program or above it)
           --data DIR          the per-user data folder (default: $BRONTEL_DATA, else $XDG_DATA_HOME/brontel)
-          --scene NAME        open this scene first
+          --scene NAME        open this scene first (default: Boot; the demo is Demo)
           --frames N          run N frames at a fixed 1/60 s and quit
           --tap X,Y@F         tap at design coordinates X,Y (centre origin, y up) on frame F; repeatable
           --screenshot FILE   write a PNG of the window after the last frame

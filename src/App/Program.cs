@@ -8,7 +8,7 @@ namespace Brontel.App;
 public static class Program
 {
     /// <summary>The scene opened when none is named.</summary>
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = "Boot";
 
     public static int Main(string[] args)
     {

@@ -13,6 +13,7 @@ public static class GameTypes
         Foundation(r);
         Stage(r);
         Screens(r);
+        r.AddBeforeFirstSceneLoad(_ => RuntimeInitializer.InitializeBeforeSceneLoad());
         com.quenby.halvarn.StoreTypes.Register(r);
         com.quenby.halvarn.ServiceTypes.Register(r);
         r.AddJavaBridgeSetup(com.quenby.halvarn.HVCoreUtils.InstallDesktopHandlers);
@@ -22,6 +23,8 @@ public static class GameTypes
     private static void Stage(TypeRegistry r)
     {
         r.Register<SystemQuillon.SoundManager>()
+            .Register<SystemQuillon.TransitionManager>()
+            .Register<SystemQuillon.SceneControlModel>()
             .Register<SystemQuillon.SeObjectModel>()
             .Register<Novel.AudioObject>()
             .Register<Novel.ImageObject>()
@@ -47,7 +50,9 @@ public static class GameTypes
 
     private static void Screens(TypeRegistry r)
     {
-        r.Register<LoadText>()
+        r.Register<InitializerTable>()
+            .Register<ZanthSetting>()
+            .Register<LoadText>()
             .Register<LoadFont>()
             .Register<LoadSprite>();
     }

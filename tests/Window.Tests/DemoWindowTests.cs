@@ -12,10 +12,11 @@ public sealed class DemoWindowTests
     [InlineData("demo-tapped-tall", "800x700", true)]
     public void The_ball_is_drawn_at_its_place_and_a_tap_moves_it(string name, string size, bool tap)
     {
-        var args = new List<string> { "--scene", "Demo", "--frames", "20", "--size", size };
+        // The start-up fade covers the first 1.5 seconds (90 frames); taps come after it.
+        var args = new List<string> { "--scene", "Demo", "--frames", "120", "--size", size };
         if (tap)
         {
-            args.AddRange(["--tap", "-300,0@5"]);
+            args.AddRange(["--tap", "-300,0@105"]);
         }
         var run = AppRun.Run(name, [.. args]);
 
@@ -50,7 +51,7 @@ public sealed class DemoWindowTests
     [Fact]
     public void The_log_file_is_written_in_the_data_folder()
     {
-        var run = AppRun.Run("demo-log", "--scene", "Demo", "--frames", "10", "--tap", "-300,0@3");
+        var run = AppRun.Run("demo-log", "--scene", "Demo", "--frames", "110", "--tap", "-300,0@100");
         Assert.True(run.ExitCode == 0, run.Output);
         var log = File.ReadAllText(Path.Combine(run.DataFolder, "brontel.log"));
         Assert.Contains("Tapped Ball (1)", log);

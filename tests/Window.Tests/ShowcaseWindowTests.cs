@@ -18,15 +18,16 @@ public sealed class ShowcaseWindowTests
     [InlineData("showcase-dropdown", false, true)]
     public void The_widgets_are_drawn_where_they_belong_and_taps_change_them(string name, bool tap, bool openList)
     {
-        var args = new List<string> { "--scene", "Showcase", "--frames", "100", "--size", "1136x640" };
+        // The start-up fade covers the first 1.5 seconds (90 frames); taps come after it.
+        var args = new List<string> { "--scene", "Showcase", "--frames", "180", "--size", "1136x640" };
         if (tap)
         {
             // The button, three quarters along the slider, the sound toggle.
-            args.AddRange(["--tap", "-400,150@20", "--tap", "-220,70@40", "--tap", "-480,-225@60"]);
+            args.AddRange(["--tap", "-400,150@100", "--tap", "-220,70@120", "--tap", "-480,-225@140"]);
         }
         if (openList)
         {
-            args.AddRange(["--tap", "300,-175@20"]);
+            args.AddRange(["--tap", "300,-175@100"]);
         }
         var run = AppRun.Run(name, [.. args]);
 

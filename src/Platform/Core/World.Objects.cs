@@ -155,6 +155,10 @@ public sealed partial class World
         }
     }
 
+    /// <summary>True when a scene of that name can be asked for: a safe name with a scene file.</summary>
+    public bool SceneExists(string name) =>
+        Resources.IsSafe(name, allowEmpty: false) && File.Exists(Path.Combine(Paths.ScenesPath, name + ".json"));
+
     /// <summary>Asks for a scene load at the end of this frame (the last request of a frame wins).</summary>
     public void LoadScene(string name) => pendingScene = name;
 

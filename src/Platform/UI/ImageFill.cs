@@ -74,7 +74,6 @@ public static class ImageFill
         {
             return result;
         }
-        var corners = new[] { rect.Min, new Vector2(rect.XMax, rect.YMin), rect.Max, new Vector2(rect.XMin, rect.YMax) };
         switch (method)
         {
             case Image.FillMethod.Horizontal:
@@ -93,7 +92,10 @@ public static class ImageFill
             }
         }
 
-        var (centre, inward, total) = Sector(rect, method, origin);
+        // Sectors sweep in the rectangle's own unit square, so half the amount is half the rectangle whatever its shape.
+        var unit = new Rect(0, 0, 1, 1);
+        var square = new[] { unit.Min, new Vector2(1, 0), unit.Max, new Vector2(0, 1) };
+        var (centre, inward, total) = Sector(unit, method, origin);
         float sweep = total * amount;
         // Counter-clockwise angles [from, from + sweep]; a clockwise fill ends where the sweep starts.
         float start = total >= 360f ? inward : inward - total / 2f;
@@ -105,10 +107,10 @@ public static class ImageFill
         for (float done = 0; done < sweep - 0.0001f; done += 180f)
         {
             float part = Math.Min(180f, sweep - done);
-            var clipped = ClipToSector(corners, centre, from + done, from + done + part);
+            var clipped = ClipToSector(square, centre, from + done, from + done + part);
             if (clipped.Length >= 3)
             {
-                result.Add(clipped);
+                result.Add(clipped.Select(p => new Vector2(rect.XMin + p.X * rect.Width, rect.YMin + p.Y * rect.Height)).ToArray());
             }
         }
         return result;

@@ -5,12 +5,17 @@ namespace Brontel.Game.Tests.Content;
 
 public sealed class DemoTests : IDisposable
 {
-    private readonly HeadlessHost host = new(Repository.Content, Brontel.Demo.DemoTypes.Register);
+    private readonly HeadlessHost host = new(Repository.Content, r =>
+    {
+        GameTypes.Register(r);
+        Brontel.Demo.DemoTypes.Register(r);
+    });
 
     public DemoTests()
     {
         host.Boot("Demo");
-        host.Step();
+        // Past the start-up fade, which covers the screen for its first 1.5 seconds.
+        host.RunFor(1.6f);
     }
 
     public void Dispose() => host.Dispose();

@@ -10,11 +10,16 @@ public class ShowcaseTests
     [Fact]
     public void The_showcase_scene_loads_draws_its_texts_and_answers_the_pointer()
     {
-        using var host = new HeadlessHost(Repository.Content, Brontel.Demo.DemoTypes.Register);
+        using var host = new HeadlessHost(Repository.Content, r =>
+        {
+            GameTypes.Register(r);
+            Brontel.Demo.DemoTypes.Register(r);
+        });
         World.Current = host.World;
         var glyphs = host.Glyphs;
         host.Boot("Showcase");
-        host.Step(2);
+        // Past the start-up fade, which covers the screen for its first 1.5 seconds.
+        host.RunFor(1.6f);
 
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("まよなか荘へおとどけです", glyphs.LastFrameText);

@@ -60,6 +60,18 @@ public class UiDrawTests
         Assert.Equal(10000, ImageFill.Area(ImageFill.Polygons(Box, method, 0, 1, true)), 1);
     }
 
+    [Theory]
+    [InlineData(Image.FillMethod.Radial90, (int)Image.Origin90.TopRight)]
+    [InlineData(Image.FillMethod.Radial90, (int)Image.Origin90.BottomLeft)]
+    [InlineData(Image.FillMethod.Radial180, (int)Image.Origin180.Top)]
+    [InlineData(Image.FillMethod.Radial360, (int)Image.Origin360.Left)]
+    public void Half_a_sector_of_a_wide_rectangle_is_half_its_area(Image.FillMethod method, int origin)
+    {
+        // On a screen-shaped rectangle half the amount must still be half the picture (a cover wiping the screen).
+        var wide = new Rect(0, 0, 1136, 640);
+        Assert.Equal(0.5f * 1136 * 640, ImageFill.Area(ImageFill.Polygons(wide, method, origin, 0.5f, true)), 1f);
+    }
+
     [Fact]
     public void Canvases_draw_their_graphics_in_order_with_the_groups_opacity_and_filled_parts()
     {
