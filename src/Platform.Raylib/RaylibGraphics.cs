@@ -106,11 +106,17 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         }
     }
 
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     public void BeginFrame(Color clearColor)
     {
         clear = clearColor;
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRaylib(clearColor));
+        // Colours blend as usual, but alpha adds up, so translucent draws leave the frame opaque; otherwise the
+        // window's clear colour would show through every fade and translucent sprite when the frame is shown.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -151,6 +157,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     public void EndFrame()
     {
         Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
         Placement = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Raylib_cs.Raylib.BeginDrawing();
