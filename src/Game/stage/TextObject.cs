@@ -167,9 +167,11 @@ public class ButtonObject : AbstractObject
         if (targetText == null)
             return;
         targetText.Color = CanvasPart.WithAlpha(targetText.Color, val);
+        // The picture fades with its label but keeps its own colour: tinting it with the label's colour would
+        // darken a light button under a dark label until the label could not be read.
         var picture = rootObject?.GetComponent<UiImage>();
         if (picture != null)
-            picture.Color = CanvasPart.WithAlpha(targetText.Color, val);
+            picture.Color = CanvasPart.WithAlpha(picture.Color, val);
     }
 
     public void finishAnimation() => completeDeletgate?.Invoke();

@@ -148,14 +148,18 @@ public sealed class CanvasObjectTests : IDisposable
     }
 
     [Fact]
-    public void A_button_fades_its_label_and_tints_its_picture_with_the_label_s_colour()
+    public void A_button_fades_its_picture_with_its_label_and_a_dark_label_leaves_the_picture_s_colour()
     {
-        t.Run("[button_new name=b storage=btn color=F6C453][button_show name=b time=0.4 wait=false][probe_halt id=end]");
+        t.Run("[button_new name=b storage=btn color=2B2433][button_show name=b time=0.4 wait=false][probe_halt id=end]");
         var picture = t.Image("b").getObject()!.rootObject!.GetComponent<Brontel.Platform.Image>()!;
         t.Wait(0.2f);
         Assert.InRange(picture.Color.A, 0.3f, 0.7f);
+        Assert.Equal(picture.Color.A, TextOf("b").Color.A, 3);
         t.Wait(0.3f);
-        Assert.Equal(ColorX.HexToRGB("F6C453"), picture.Color);
-        Assert.Equal(ColorX.HexToRGB("F6C453"), TextOf("b").Color);
+        Assert.Equal(Color.White, picture.Color);
+        Assert.Equal(ColorX.HexToRGB("2B2433"), TextOf("b").Color);
+        t.Runner.Game.startTag("[button_hide name=b time=0 wait=false]");
+        t.Frames(2);
+        Assert.Equal((0f, 0f), (picture.Color.A, TextOf("b").Color.A));
     }
 }
