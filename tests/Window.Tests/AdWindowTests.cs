@@ -35,5 +35,26 @@ public sealed class AdWindowTests
         }
         Assert.Contains("[HVADSDK] initialize", run.Output);
         Assert.Equal(tap != null, run.Output.Contains("onADCloseCallback"));
+        if (scene == "AdInterstitial" && shown)
+        {
+            FrameCaptureMatchesTheWindow(Path.Combine(run.DataFolder, "showcase-capture.jpg"), run.Output);
+        }
+    }
+
+    // The game's own capture of the design frame: right way up, design size, the ad on it.
+    static void FrameCaptureMatchesTheWindow(string path, string output)
+    {
+        Assert.True(File.Exists(path), output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlue);
+        Assert.Equal((1136, 640), (image.Width, image.Height));
+        (int R, int G, int B) At(float x, float y)
+        {
+            int px = (int)(x + 568), py = (int)(320 - y), i = (py * 1136 + px) * 3;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+        var badge = At(-326, 196);
+        Assert.True(Near(((byte)badge.R, (byte)badge.G, (byte)badge.B), Lamp), $"badge {badge}");
+        var below = At(-326, -196);
+        Assert.False(Near(((byte)below.R, (byte)below.G, (byte)below.B), Lamp), $"below {below}");
     }
 }
