@@ -103,6 +103,10 @@ public sealed class FrameRunner : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // The links go first and alone, so nothing of the checkout they point at is touched.
+        foreach (var link in Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
+                     .Where(p => new FileInfo(p).LinkTarget is not null).ToList())
+            Directory.Delete(link);
         Directory.Delete(root, recursive: true);
     }
 }

@@ -232,3 +232,80 @@ public sealed class MessageTagTests : IDisposable
         Assert.Equal(2, content.Children.Count(c => !c.GameObject.IsDestroyed));
     }
 }
+
+/// <summary>The tags that reach the stage images: the name plate, the face panel and tap events.</summary>
+public sealed class StageImageTagTests : IDisposable
+{
+    private readonly FrameRunner runner = new();
+
+    public StageImageTagTests() => Probe.Register();
+
+    public void Dispose() => runner.Dispose();
+
+    private Text Plate => runner.World.Find("Canvas/_sp_chara_name")!.GetComponentInChildren<Text>()!;
+
+    [Theory]
+    [InlineData("hero", "Alice", "FF0000")]
+    [InlineData("guard", "guard", "FFFFFF")]
+    public void The_name_plate_shows_a_character_s_display_name_and_colour_or_the_key_in_white(string speaker, string shown, string color)
+    {
+        runner.Script("main", "[text_new name=_sp_chara_name val=' ' x=-400 y=-120]\n"
+            + "[chara_new name=hero storage=tomo_normal jname=Alice jcolor=#FF0000]\n"
+            + "[talk_name val=" + speaker + "]\n[probe_halt id=rest]").Start("main");
+        runner.Host.Step(2);
+        Assert.Equal(["rest"], Probe.Record);
+        Assert.Equal(shown, Plate.Value);
+        Assert.Equal(color, ColorX.RGBToHex(Plate.Color));
+        Assert.Equal(shown, runner.Game.imageManager.getImage("_sp_chara_name")!.getParam("val"));
+    }
+
+    [Fact]
+    public void A_page_break_logs_the_speaker_in_the_plate_s_colour()
+    {
+        runner.Script("main", "[text_new name=_sp_chara_name val=' ']\n"
+            + "[chara_new name=hero storage=tomo_normal jname=Alice jcolor=#2F9C95]\n[talk_name val=hero]\n"
+            + "[showmessage time=0]\nこんばんは[p]").Start("main");
+        runner.Wait(0.5f);
+        Assert.Equal(["<color=#2F9C95>Alice</color>\nこんばんは"], runner.Game.logManager.arrLog);
+    }
+
+    [Fact]
+    public void Face_mod_shows_a_face_picture_on_the_left_and_the_defaults_put_it_away()
+    {
+        runner.Script("main", "[face_new name=tomo_face storage=tomo_smile]\n[face_mod name=tomo_face pos=Left]\n"
+            + "[probe id=shown]\n[face_mod]\n[probe_halt id=away]");
+        var seen = new List<(Sprite?, float)>();
+        using var probe = TagRegistry.Override("Novel.ProbeComponent", () => new FaceProbe(seen));
+        runner.Start("main");
+        var face = runner.World.Find("FacePanel")!.GetComponent<Brontel.Platform.Image>()!;
+        var picture = ((ImageObject)runner.Game.imageManager.getImage("tomo_face")!.getObject()!).TargetSprite;
+        Assert.NotNull(picture);
+        Assert.Equal([(picture, 1f)], seen);
+        Assert.Equal(0f, face.Color.A);
+        Assert.Equal(runner.World.Find("MessageAreaFull")!.Transform.Position, runner.World.Find("MessageArea")!.Transform.Position);
+    }
+
+    private sealed class FaceProbe(List<(Sprite?, float)> seen) : AbstractComponent
+    {
+        public override void start()
+        {
+            var face = World.Current!.Find("FacePanel")!.GetComponent<Brontel.Platform.Image>()!;
+            seen.Add((face.Sprite, face.Color.A));
+            gameManager.nextOrder();
+        }
+    }
+
+    [Fact]
+    public void A_tap_event_without_a_file_jumps_in_the_file_that_registered_it()
+    {
+        runner.Script("main", "[call file=events target=*setup]\n[s]\n*open\n[probe_halt id=main_open]")
+            .Script("events", "*setup\n[image_new name=door storage=s01/gate]\n[image_show name=door time=0 wait=false]\n"
+                + "[evt name=door target=*open]\n[return]\n*open\n[probe_halt id=events_open]");
+        runner.Start("main");
+        runner.Host.Step(2);
+        runner.Host.Tap(568, 320);
+        runner.Host.Step(2);
+        Assert.Equal(["events_open"], Probe.Record);
+        Assert.Equal("door", runner.Var("evt.caller_name"));
+    }
+}
