@@ -24,7 +24,10 @@ public abstract class AbstractComponent
     /// <summary>The scenario file the command came from, for the reports that name its place.</summary>
     public string ScriptFile { get; private set; } = "";
     protected Tag tag = null!;
-    protected CompleteDelegate finishAnimationDeletgate = null!;
+    private CompleteDelegate? finishDelegate;
+
+    /// <summary>The completion callback bound to <see cref="finishAnimation"/>, made when first handed out.</summary>
+    protected CompleteDelegate finishAnimationDeletgate => finishDelegate ??= finishAnimation;
 
     public virtual void finishAnimation() { }
 
@@ -44,7 +47,6 @@ public abstract class AbstractComponent
         gameView = NovelSingleton.GameView;
         this.line_num = line_num;
         ScriptFile = StatusManager.currentScenario;
-        finishAnimationDeletgate = finishAnimation;
     }
 
     /// <summary>Reports an error at this command's file and line through the script-error channel.</summary>

@@ -14,6 +14,9 @@ public class FileManager
 
     public static string? DefaultLocalizedText(string path) => MFramework.LocResources.LoadAsset<TextAsset>(path)?.Text;
 
+    /// <summary>The longest script file read; the shipped scripts are far below it.</summary>
+    public const int MaxScriptChars = 8 * 1024 * 1024;
+
     public string load(string file_name)
     {
         var text = file_name.Contains("scenario/wide")
@@ -22,6 +25,12 @@ public class FileManager
         if (text == null)
         {
             var message = "ファイル「" + file_name + "」が見つかりませんでした。";
+            NovelSingleton.GameManager.showError(message);
+            throw new NovelException(message);
+        }
+        if (file_name.StartsWith("scenario/", StringComparison.Ordinal) && text.Length > MaxScriptChars)
+        {
+            var message = "ファイル「" + file_name + "」は大きすぎます（" + text.Length + "文字、上限" + MaxScriptChars + "文字）";
             NovelSingleton.GameManager.showError(message);
             throw new NovelException(message);
         }

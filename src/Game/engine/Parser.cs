@@ -39,7 +39,8 @@ public partial class Parser
     public List<AbstractComponent> parseScript(string text)
     {
         var commands = new List<AbstractComponent>();
-        foreach (var segment in Segment(text))
+        var segments = Segment(text, (n, length) => NovelSingleton.GameManager.addMessage(MessageType.Error, n, LineTooLongText(length)));
+        foreach (var segment in segments)
         {
             var line = segment.line;
             if (line[0] != '[' && line[0] != '@')
@@ -50,14 +51,28 @@ public partial class Parser
         return commands;
     }
 
+    /// <summary>The longest script line parsed; a longer one is a parse error of its own.</summary>
+    public const int MaxLineChars = 64 * 1024;
+
+    internal static string LineTooLongText(int length) =>
+        "行が長すぎます（" + length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "文字、上限"
+        + MaxLineChars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "文字）。この行は読み込みません";
+
     /// <summary>First pass: lines to segments, comments dropped and the one-character line forms rewritten.</summary>
-    public static List<LineObject> Segment(string text)
+    public static List<LineObject> Segment(string text) => Segment(text, null);
+
+    private static List<LineObject> Segment(string text, Action<int, int>? lineTooLong)
     {
         var result = new List<LineObject>();
         bool inBlockComment = false;
         var lines = text.Split('\n');
         for (int n = 1; n <= lines.Length; n++)
         {
+            if (lines[n - 1].Length > MaxLineChars)
+            {
+                lineTooLong?.Invoke(n, lines[n - 1].Length);
+                continue;
+            }
             var line = lines[n - 1].Trim().Replace("\r", "").Replace("\n", "");
             if (line.Length == 0)
                 continue;

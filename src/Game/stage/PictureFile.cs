@@ -44,12 +44,13 @@ public static class PictureFile
         if (path.Length == 0 || path.Replace('\\', '/').Split('/').Contains(".."))
             return null;
         var full = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(world.Paths.DataPath, path));
-        return Inside(full, world.Paths.ContentRoot) || Inside(full, world.Paths.DataPath) ? full : null;
+        return Inside(world, full, world.Paths.ContentRoot) || Inside(world, full, world.Paths.DataPath) ? full : null;
     }
 
-    private static bool Inside(string full, string folder)
+    // Resolved, so that a symbolic link inside a folder cannot lead out of it.
+    private static bool Inside(World world, string full, string folder)
     {
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        return full.StartsWith(root, StringComparison.Ordinal);
+        return full.StartsWith(root, StringComparison.Ordinal) && world.Paths.Contains(folder, full);
     }
 }

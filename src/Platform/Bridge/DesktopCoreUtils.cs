@@ -50,7 +50,8 @@ public static class DesktopCoreUtils
             throw new ArgumentException($"asset name \"{fileName}\" leaves the assets folder");
         string root = Path.GetFullPath(assetsPath);
         string full = Path.GetFullPath(Path.Combine(root, fileName));
-        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || !ContainedPath.IsWithin(root, full))
             throw new ArgumentException($"asset name \"{fileName}\" leaves the assets folder");
         if (!File.Exists(full)) throw new FileNotFoundException($"asset \"{fileName}\" not found", fileName);
         return File.ReadAllText(full, Encoding.UTF8);

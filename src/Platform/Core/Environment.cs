@@ -5,13 +5,27 @@ namespace Brontel.Platform;
 /// <summary>Where content and stored data live.</summary>
 public sealed class WorldPaths
 {
-    public WorldPaths(string contentRoot, string dataPath)
+    public WorldPaths(string contentRoot, string dataPath, IReadOnlyList<string>? linkTargets = null)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
         DataPath = Path.GetFullPath(dataPath);
+        LinkTargets = [.. (linkTargets ?? []).Select(Path.GetFullPath)];
     }
 
     public string ContentRoot { get; }
+
+    /// <summary>
+    /// Folders outside the content that a symbolic link inside it may lead into (a test's content made of links to
+    /// the shipped content); none by default.
+    /// </summary>
+    public IReadOnlyList<string> LinkTargets { get; }
+
+    /// <summary>
+    /// Whether <paramref name="path"/>, with its symbolic links followed, lies in <paramref name="folder"/> (also
+    /// resolved) or in one of <see cref="LinkTargets"/>.
+    /// </summary>
+    public bool Contains(string folder, string path) =>
+        ContainedPath.IsWithin(folder, path) || LinkTargets.Any(target => ContainedPath.IsWithin(target, path));
 
     /// <summary>Root of <see cref="Resources"/>.</summary>
     public string ResourcesPath => Path.Combine(ContentRoot, "resources");

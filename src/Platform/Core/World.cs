@@ -16,6 +16,9 @@ public sealed class WorldOptions
     /// <summary>Where the log's plain lines go besides the log file (the console); null for none.</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>See <see cref="WorldPaths.LinkTargets"/>.</summary>
+    public IReadOnlyList<string>? LinkTargets { get; init; }
+
     /// <summary>Writes "brontel.log" in the data folder.</summary>
     public bool WriteLogFile { get; init; } = true;
 }
@@ -38,7 +41,7 @@ public sealed partial class World : IDisposable
 
     public World(WorldOptions options)
     {
-        Paths = new WorldPaths(options.ContentRoot, options.DataPath);
+        Paths = new WorldPaths(options.ContentRoot, options.DataPath, options.LinkTargets);
         Directory.CreateDirectory(Paths.DataPath);
         Log = new Log(options.Console, options.WriteLogFile ? Path.Combine(Paths.DataPath, LogFileName) : null);
         Devices = options.Devices;

@@ -10,7 +10,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataFolder;
 
-    public HeadlessHost(string contentRoot, Action<TypeRegistry>? register = null, string? dataPath = null, TextWriter? console = null)
+    public HeadlessHost(string contentRoot, Action<TypeRegistry>? register = null, string? dataPath = null, TextWriter? console = null,
+        IReadOnlyList<string>? linkTargets = null)
     {
         ownsDataFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "brontel-test-" + Guid.NewGuid().ToString("N"));
@@ -23,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             Devices = new DeviceBackends(Graphics, Input).Set<IGlyphBackend>(Glyphs),
             Types = types,
             Console = console,
+            LinkTargets = linkTargets,
         });
     }
 

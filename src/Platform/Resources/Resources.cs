@@ -171,7 +171,7 @@ public sealed class Resources
             var wanted = stem + extension;
             var exact = files.FirstOrDefault(f => System.IO.Path.GetFileName(f) == wanted);
             var match = exact ?? files.FirstOrDefault(f => string.Equals(System.IO.Path.GetFileName(f), wanted, StringComparison.OrdinalIgnoreCase));
-            if (match is not null)
+            if (match is not null && world.Paths.Contains(Root, match))
             {
                 yield return (match, extension);
             }
@@ -202,9 +202,9 @@ public sealed class Resources
             }
             current = match;
         }
+        // The resolved folder counts, so that a symbolic link cannot lead a name out of the root.
         var full = System.IO.Path.GetFullPath(current);
-        var root = System.IO.Path.GetFullPath(Root);
-        return full == root || full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        return world.Paths.Contains(Root, full) ? full : null;
     }
 
     private static bool TrySplit(string path, out string directory, out string stem)

@@ -90,6 +90,11 @@ public static class SceneLoader
             return null;
         }
         var path = Path.Combine(world.Paths.ScenesPath, name + ".json");
+        if (File.Exists(path) && !world.Paths.Contains(world.Paths.ScenesPath, path))
+        {
+            world.Log.Error($"Scene '{name}' couldn't be loaded: {Relative(world, path)} leads out of the scenes folder.");
+            return null;
+        }
         if (!File.Exists(path))
         {
             world.Log.Error($"Scene '{name}' couldn't be loaded: {Relative(world, path)} does not exist.");

@@ -155,4 +155,22 @@ public class LoadTests : IDisposable
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_script_file_above_the_size_limit_is_refused_with_its_size()
+    {
+        var big = "[probe_halt id=big]\n" + new string(';', FileManager.MaxScriptChars);
+        runner.Script("main", "[jump file=big]\n[probe_halt id=no]").Script("big", big).Start("main");
+        Assert.Empty(Probe.Record);
+        Assert.Contains(runner.Errors, line => line.Contains("ファイル「scenario/big」は大きすぎます（" + big.Length + "文字"));
+    }
+
+    [Fact]
+    public void A_line_above_the_length_limit_refuses_the_load_and_names_the_line()
+    {
+        runner.Script("main", "[probe_halt id=a]\n" + new string('x', Parser.MaxLineChars + 1) + "\n[probe_halt id=b]").Start("main");
+        Assert.Empty(Probe.Record);
+        Assert.Contains(runner.Errors, line => line.StartsWith("<color=green>Novel</color>[main]:<color=red>Error:2行目 行が長すぎます（65537文字"));
+        Assert.Contains(Fatal, runner.Errors);
+    }
 }

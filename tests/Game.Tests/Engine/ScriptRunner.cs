@@ -15,7 +15,7 @@ public sealed class ScriptRunner : IDisposable
     private readonly string? ownedContentRoot;
     private int logStart;
 
-    public ScriptRunner(string config = "", string? contentRoot = null)
+    public ScriptRunner(string config = "", string? contentRoot = null, IReadOnlyList<string>? linkTargets = null)
     {
         if (contentRoot == null)
         {
@@ -24,7 +24,7 @@ public sealed class ScriptRunner : IDisposable
             Directory.CreateDirectory(Path.Combine(ownedContentRoot, "scenes"));
         }
         // A new world starts with the engine's state clean.
-        Host = new HeadlessHost(contentRoot ?? ownedContentRoot!);
+        Host = new HeadlessHost(contentRoot ?? ownedContentRoot!, linkTargets: linkTargets);
         NovelSingleton.GameViewMaker = () => View;
         if (ownedContentRoot != null)
             Config = config;

@@ -19,7 +19,7 @@ internal sealed class PanelWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "assets"));
         Directory.CreateSymbolicLink(Path.Combine(root, "resources"), Path.Combine(Repository.Content, "resources"));
         Directory.CreateSymbolicLink(Path.Combine(root, "scenes"), Path.Combine(Repository.Content, "scenes"));
-        Host = new HeadlessHost(root, GameTypes.Register);
+        Host = new HeadlessHost(root, GameTypes.Register, linkTargets: [Repository.Content]);
         if (withServerAddress)
         {
             Settings.AdServerBaseAddress = Server.Base.AbsoluteUri.TrimEnd('/') + "/";

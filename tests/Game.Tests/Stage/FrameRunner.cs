@@ -30,7 +30,7 @@ public sealed class FrameRunner : IDisposable
               { "name": "Canvas", "children": [ { "name": "MessageFrame", "components": [ { "$type": "FRAME" } ] } ] },
               { "name": "NovelInit", "tag": "NovelInit", "components": [ { "$type": "NovelInit" } ] } ] } ] }
             """.Replace("FRAME", frameClass));
-        Host = new HeadlessHost(root, GameTypes.Register);
+        Host = new HeadlessHost(root, GameTypes.Register, linkTargets: [Repository.Content]);
         Text("novel/data/config/config", config);
         Host.Boot("Stage");
         Host.Step();

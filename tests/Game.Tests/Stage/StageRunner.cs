@@ -15,7 +15,7 @@ public sealed class StageRunner : IDisposable
 {
     public StageRunner(string config = "")
     {
-        Runner = new ScriptRunner(config);
+        Runner = new ScriptRunner(config, linkTargets: [Repository.Content]);
         Probe.Register();
         var root = Runner.Host.World.Resources.Root;
         foreach (var folder in new[] { "novel/data/prefab", "novel/data/sd", "novel/data/images/system", "novel/data/images/image/ui" })
