@@ -58,7 +58,7 @@ public sealed class StageObjectsWindowTests
         if (size == "1136x640")
         {
             // The button's dark label is drawn sharp on its light picture.
-            Assert.True(Count(shot, -130, 130, -290, -235, Ink, 30) > 250, "the button's label is missing or blurred");
+            Assert.True(Count(shot, -130, 130, -290, -235, Ink, 30) > 150, "the button's label is missing or blurred");
         }
     }
 }

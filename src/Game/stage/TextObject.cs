@@ -104,8 +104,11 @@ public class ButtonObject : AbstractObject
         if (rootObject == null)
             return;
         var val = CanvasPart.Cut(this.param);
-        if (targetText != null)
-            targetText.Value = val;
+        var label = rootObject.GetComponentInChildren<Text>(true);
+        if (label != null && label.GetComponent<LoadFont>() == null)
+            label.GameObject.AddComponent<LoadFont>();
+        if (label != null)
+            label.Value = val;
         if (Param(this.param, "path") != "true")
         {
             var storage = Param(param, "storage");
