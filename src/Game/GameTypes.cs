@@ -54,7 +54,11 @@ public static class GameTypes
             .Register<ZanthSetting>()
             .Register<LoadText>()
             .Register<LoadFont>()
-            .Register<LoadSprite>();
+            .Register<LoadSprite>()
+            .Register<IgnoreTouch>()
+            .Register<ClickerbleParts>()
+            .Register<RootCanvas>()
+            .Register<AbstructSwipe>();
     }
 
     private static void Foundation(TypeRegistry r)
