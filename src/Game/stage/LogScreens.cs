@@ -78,6 +78,9 @@ public class CanvasLog : Behaviour
 {
     public void closeLog()
     {
+        // The close button's tap also reaches the scene driver's tap road; marked as a button's tap, it does not
+        // step the script a second time.
+        StatusManager.inUiClick = true;
         StatusManager.enableEventClick = true;
         NovelSingleton.GameManager.nextOrder();
         if (World.Find("CanvasLog")?.GetComponent<Canvas>() is { } canvas)
@@ -132,7 +135,7 @@ public class Backlog : Behaviour
         if (Gui.Button(new Rect(width - 120, 10, 100, 60), "BACK"))
         {
             // The release that pressed "BACK" also reaches the scene driver's tap road; it must not page the story.
-            StatusManager.isEventButtonStop = true;
+            StatusManager.inUiClick = true;
             hideBacklog();
             return;
         }

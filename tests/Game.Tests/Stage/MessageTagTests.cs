@@ -309,3 +309,54 @@ public sealed class StageImageTagTests : IDisposable
         Assert.Equal("door", runner.Var("evt.caller_name"));
     }
 }
+
+/// <summary>The two backlog screens' closing: no second step from the closing tap, and none from a screen the script did not wait for.</summary>
+public sealed class BacklogScreenTests : IDisposable
+{
+    private readonly FrameRunner runner = new();
+
+    public BacklogScreenTests() => Probe.Register();
+
+    public void Dispose() => runner.Dispose();
+
+    [Fact]
+    public void The_close_button_of_the_log_screen_steps_once_and_its_tap_pages_nothing()
+    {
+        runner.Script("main", "[showmessage time=0]\nページ[p]\n[showlog]\n[l]\n[probe_halt id=after]");
+        runner.Start("main").Wait(0.3f).Tap().Wait(0.1f);
+        Assert.True(runner.World.Find("CanvasLog")!.GetComponent<Canvas>()!.Enabled);
+        runner.Host.Tap(568 + 340, 320 + 230);
+        runner.Host.Step(2);
+        Assert.False(runner.World.Find("CanvasLog")!.GetComponent<Canvas>()!.Enabled);
+        Assert.Empty(Probe.Record);
+        runner.Tap();
+        Assert.Equal(["after"], Probe.Record);
+    }
+
+    [Fact]
+    public void The_immediate_mode_backlog_lists_newest_first_and_closing_it_leaves_the_story_where_it_rested()
+    {
+        runner.Script("main", "[showmessage time=0]\n一[p]\n二[p]\n[probe_halt id=after]");
+        runner.Start("main").Wait(0.2f).Tap().Wait(0.2f);
+        var backlog = runner.World.Find("Canvas")!.AddComponent<Backlog>();
+        backlog.showBacklog();
+        Assert.True(backlog.visible);
+        Assert.StartsWith("<color=#FFFFFF></color>\n二\n\n", backlog.text);
+        // While it is open a tap does not page the story behind it.
+        runner.Tap();
+        Assert.Empty(Probe.Record);
+        backlog.hideBacklog();
+        Assert.Empty(Probe.Record);
+        Assert.True(StatusManager.enableEventClick && StatusManager.enableClickOrder);
+        runner.Tap();
+        Assert.Equal(["after"], Probe.Record);
+    }
+
+    [Fact]
+    public void A_long_backlog_is_laid_out_taller_than_the_screen_so_it_scrolls_to_the_oldest_entry()
+    {
+        var text = string.Concat(Enumerable.Range(1, 60).Select(i => "ページ" + i + "\n\n"));
+        Assert.True(Gui.LabelHeight(text, 1136) > 1000 + 640);
+        Assert.True(Gui.LabelHeight(text, 1136) > 2 * Gui.LabelHeight(text[..(text.Length / 2)], 1136) - 40);
+    }
+}

@@ -121,6 +121,7 @@ public sealed class TypewriterTests : IDisposable
         { "MenuParts", true, false, false, false },
         { "Door", true, false, false, true },
         { "Door", false, false, false, false },
+        { "Door", false, false, true, false },
     };
 
     [Theory]
