@@ -6,7 +6,8 @@ namespace Brontel.Platform.Bridge;
 /// <summary>
 /// The publisher SDK stand-in's own full-screen ad, drawn over everything in the design frame: an interstitial
 /// that can be closed after a few seconds, or a rewarded video that counts down and then can be closed. It runs
-/// on unscaled time, since the game is paused while it shows, and takes every tap while it is up.
+/// on unscaled time, since the game is paused while it shows. Like the phone's own ad view it takes every tap
+/// while it is up, whether or not the game's UI input is switched on.
 /// </summary>
 public sealed class HouseAdPanel : Behaviour
 {
@@ -45,6 +46,13 @@ public sealed class HouseAdPanel : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         var panel = root.AddComponent<HouseAdPanel>();
+        var pointer = world.GetSystem<PanelPointer>();
+        if (pointer == null)
+        {
+            pointer = new PanelPointer();
+            world.AddSystem(pointer);
+        }
+        pointer.Panel = panel;
         panel.Build(video, Math.Max(0f, seconds), picturePath, closePath, onFinished, onClosed);
         return panel;
     }
@@ -92,7 +100,6 @@ public sealed class HouseAdPanel : Behaviour
             close.Color = Paper;
             Label(close.GameObject, "×", 40, Ink);
         }
-        close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
         closeButton = close.GameObject;
         closeButton.SetActive(false);
         Refresh();
@@ -132,6 +139,47 @@ public sealed class HouseAdPanel : Behaviour
         if (progress != null)
         {
             progress.FillAmount = length <= 0f ? 1f : Math.Clamp(1f - remaining / length, 0f, 1f);
+        }
+    }
+
+    private bool OverClose(Vector2 designPoint)
+    {
+        var local = designPoint - new Vector2(Screen.DesignWidth / 2f, Screen.DesignHeight / 2f) - CloseButtonPosition;
+        return MathF.Abs(local.X) <= 36f && MathF.Abs(local.Y) <= 36f;
+    }
+
+    /// <summary>
+    /// Takes the pointer from the game while a panel is up, before the UI and the colliders see it; a press and
+    /// release over the close button closes the panel. An open native dialog, drawn above, keeps the pointer.
+    /// </summary>
+    private sealed class PanelPointer : IFrameSystem
+    {
+        private bool pressedOnClose;
+
+        public HouseAdPanel? Panel { get; set; }
+
+        public FramePhase Phase => FramePhase.Pointer;
+
+        // After the dialog block (-1000), before the UI pointer.
+        public int Order => -900;
+
+        public void Run(World world)
+        {
+            var panel = Panel;
+            var input = world.Input;
+            if (panel == null || panel.IsDestroyed || input.PointerConsumed)
+            {
+                pressedOnClose = false;
+                return;
+            }
+            input.PointerConsumed = true;
+            if (input.PointerPressed) pressedOnClose = panel.OverClose(input.PointerPosition);
+            if (input.PointerReleased)
+            {
+                bool click = pressedOnClose && panel.OverClose(input.PointerPosition);
+                pressedOnClose = false;
+                if (click) panel.Close();
+            }
         }
     }
 

@@ -85,6 +85,31 @@ public sealed class PublisherAdSdkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ad_takes_every_tap_and_closes_even_while_the_games_ui_input_is_off(bool uiInput)
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>().Enabled = uiInput;
+        var canvas = new GameObject("Game UI").AddComponent<Canvas>();
+        var cover = new GameObject("Cover");
+        cover.AddComponent<RectTransform>().SetParent(canvas.Transform, false);
+        cover.GetComponent<RectTransform>()!.SizeDelta = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        cover.AddComponent<Image>();
+        int gameTaps = 0;
+        cover.AddComponent<Button>().OnClick.AddListener(() => gameTaps++);
+
+        Show(video: false);
+        _world.RunFor(3.5f);
+        TapClose();
+
+        Assert.Null(Panel);
+        Assert.Equal((1, 0), Outcome);
+        Assert.Equal(0, gameTaps);
+        TapClose();
+        Assert.Equal(uiInput ? 1 : 0, gameTaps);
+    }
+
+    [Theory]
     [InlineData(AdSdkOutcome.Fail, false, 0, 1)]
     [InlineData(AdSdkOutcome.Fail, true, 0, 1)]
     [InlineData(AdSdkOutcome.NoVideo, true, 0, 1)]
