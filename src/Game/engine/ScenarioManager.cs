@@ -106,8 +106,9 @@ public class ScenarioManager
 
     public bool currentIfStack()
     {
+        // An [else] or [elsif] outside any [if]: the failure says so in the game's words, not the runtime's.
         if (ifStack.Count == 0)
-            throw new NovelException(NovelException.OutOfRangeText);
+            throw new NovelException(IfStackShortText);
         return ifStack[^1].isIfProcess;
     }
 

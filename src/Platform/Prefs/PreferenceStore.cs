@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     /// <summary>The store of the world's data folder, read at its first use.</summary>
     public static PreferenceStore Of(World world) => Stores.GetValue(world, w => new PreferenceStore(w));
 
+    /// <summary>Every key of the store, of every kind.</summary>
+    public IEnumerable<string> Keys => contents.Texts.Keys.Concat(contents.Ints.Keys).Concat(contents.Floats.Keys);
+
     public bool HasKey(string key) =>
         contents.Texts.ContainsKey(key) || contents.Ints.ContainsKey(key) || contents.Floats.ContainsKey(key);
 

@@ -24,6 +24,8 @@ public static class StoredJson
         {
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             RespectNullableAnnotations = true,
+            // A damaged name can turn into another one already there; the writer never writes a name twice.
+            AllowDuplicateProperties = false,
             TypeInfoResolver = requireEveryMember ? resolver.WithAddedModifier(RequireEveryMember) : resolver,
         };
     }

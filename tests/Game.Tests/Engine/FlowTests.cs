@@ -191,7 +191,8 @@ public class FlowTests : IDisposable
         runner.Script("main", "[probe id=a]\n[else]\n[probe_halt id=b]").Start("main");
         Assert.Equal(["a"], Probe.Record);
         Assert.Equal(1, runner.Index);
-        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:2行目 " + NovelException.OutOfRangeText + "</color>", runner.Errors);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:2行目 " + ScenarioManager.IfStackShortText + "</color>", runner.Errors);
+        Assert.DoesNotContain(runner.Errors, line => line.Contains(NovelException.OutOfRangeText));
     }
 
     [Fact]

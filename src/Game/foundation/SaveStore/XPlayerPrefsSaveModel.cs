@@ -171,7 +171,9 @@ public class XPlayerPrefsSaveModel
         foreach (var (key, entry) in read)
         {
             if (key == null) continue;
-            pool.TryAdd(key, entry); // keys differing only in case: the first one read wins
+            // The setters keep one entry per key whatever its case: two in a file are a damaged name.
+            if (!pool.TryAdd(key, entry))
+                throw new InvalidDataException($"the key \"{key}\" is in the file twice");
         }
         return pool;
     }

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Brontel.Platform;
+using Brontel.Platform.SaveFile;
+using com.quenby.halvarn;
+using Novel;
+
+namespace Brontel.Reliability.Tests;
+
+/// <summary>Each stored file: where it lies, and the entries (key, value as text) a fresh world reads back from it.</summary>
+internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHost, IReadOnlyDictionary<string, string>> Read)
+{
+    public const int Entries = 50;
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static readonly StoredFile[] All =
+    [
+        new("setting", "novel/setting.dat", host =>
+        {
+            NovelSingleton.SaveManager.loadGlobal();
+            return new Dictionary<string, string>(StatusManager.variable.getType("global"));
+        }),
+        new("prefs", PreferenceStore.FileName, host =>
+        {
+            var prefs = PreferenceStore.Of(host.World);
+            return prefs.Keys.ToDictionary(k => k, k => Text(prefs.GetInt(k)));
+        }),
+        new("store", XPlayerPrefs.SaveFileName, host =>
+        {
+            var model = new XPlayerPrefsSaveModel();
+            model.LoadFromData(host.DataPath, XPlayerPrefs.SaveFileName);
+            return model.intPool.ToDictionary(e => e.Key, e => Text(e.Value.Value));
+        }),
+        new("savefile", "Data.bytes", host =>
+        {
+            var address = Path.Combine(host.DataPath, "Data.bytes") + "?tag=";
+            return Keys().Where(k => SaveFileStore.Exists(address + k)).ToDictionary(k => k, k => Text(SaveFileStore.Load<int>(address + k)));
+        }),
+    ];
+
+    public static IEnumerable<string> Keys() => Enumerable.Range(0, Entries).Select(i => "k" + i.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Writes the file with every entry set to <paramref name="value"/>, through the game's own writer.</summary>
+    public void Write(HeadlessHost host, int value)
+    {
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        switch (Kind)
+        {
+            case "setting":
+                var record = new SaveGlobalObject();
+                foreach (var k in Keys())
+                    record.globalVar[k] = text;
+                NovelSingleton.SaveManager.saveGlobal(record);
+                break;
+            case "prefs":
+                var prefs = PreferenceStore.Of(host.World);
+                foreach (var k in Keys())
+                    prefs.SetInt(k, value);
+                prefs.Save();
+                break;
+            case "store":
+                var model = new XPlayerPrefsSaveModel();
+                foreach (var k in Keys())
+                    model.SetInt(k, value);
+                model.Save(host.DataPath, XPlayerPrefs.SaveFileName, null);
+                XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10));
+                break;
+            default:
+                foreach (var k in Keys())
+                    SaveFileStore.Save(Path.Combine(host.DataPath, "Data.bytes") + "?tag=" + k, value);
+                break;
+        }
+    }
+
+    public override string ToString() => Kind;
+}

@@ -1,0 +1,48 @@
+using Brontel.Platform;
+using Brontel.Platform.SaveFile;
+using com.quenby.halvarn;
+using Novel;
+
+// Writes one stored file over and over with a rising counter until it is killed; the crash tests kill it at a
+// random moment and load what is left. Usage: writer <setting|prefs|store|savefile> <data folder> <content folder>
+if (args.Length != 3)
+{
+    Console.Error.WriteLine("usage: writer <setting|prefs|store|savefile> <data folder> <content folder>");
+    return 2;
+}
+string kind = args[0], data = args[1], content = args[2];
+using var host = new HeadlessHost(content, Brontel.Game.GameTypes.Register, data);
+Console.WriteLine("ready");
+Console.Out.Flush();
+for (int n = 1; ; n++)
+{
+    switch (kind)
+    {
+        case "setting":
+            var record = new SaveGlobalObject();
+            for (int i = 0; i < 50; i++)
+                record.globalVar["k" + i] = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            NovelSingleton.SaveManager.saveGlobal(record);
+            break;
+        case "prefs":
+            var prefs = PreferenceStore.Of(host.World);
+            for (int i = 0; i < 50; i++)
+                prefs.SetInt("k" + i, n);
+            prefs.Save();
+            break;
+        case "store":
+            var model = new XPlayerPrefsSaveModel();
+            for (int i = 0; i < 50; i++)
+                model.SetInt("k" + i, n);
+            model.Save(data, XPlayerPrefs.SaveFileName, null);
+            XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(5));
+            break;
+        case "savefile":
+            for (int i = 0; i < 50; i++)
+                SaveFileStore.Save(Path.Combine(data, "Data.bytes") + "?tag=k" + i, n);
+            break;
+        default:
+            Console.Error.WriteLine("unknown kind " + kind);
+            return 2;
+    }
+}
