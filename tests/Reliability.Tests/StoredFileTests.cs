@@ -104,7 +104,7 @@ public class StoredFileTests
                 })!)
                 {
                     Assert.Equal("ready", process.StandardOutput.ReadLine());
-                    Thread.Sleep(random.Next(50, 400));
+                    Thread.Sleep(random.Next(20, 200));
                     process.Kill();
                     process.WaitForExit();
                 }
