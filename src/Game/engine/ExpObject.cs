@@ -23,6 +23,9 @@ public class ExpObject
     /// <summary>Replaces every {scope.key} (with an optional |default, nested references allowed).</summary>
     public static string replaceVariable(string text)
     {
+        // Most values name no variable; they come back as they are without a builder.
+        if (!text.Contains('{'))
+            return text;
         var output = new StringBuilder();
         var current = new StringBuilder();
         var saved = new Stack<string>();

@@ -4,9 +4,12 @@ public partial class GameManager
 {
     public void showLog(string message)
     {
-        if (getConfig("showLog") == "true")
+        if (ShowsLog)
             EngineLink.Info(message);
     }
+
+    /// <summary>The "showLog" setting, read where it is asked: a script may switch it at any step.</summary>
+    internal bool ShowsLog => StatusManager.variable.get("config.showLog") == "true";
 
     /// <summary>An error line naming the file and the line of the command at the current index.</summary>
     public void showError(string message)

@@ -146,7 +146,9 @@ public partial class GameManager
                     continue;
                 component.calcVariable();
                 component.validate();
-                showLog(component.TraceText());
+                // The trace text is built only for a log that shows it.
+                if (ShowsLog)
+                    EngineLink.Info(component.TraceText());
                 component.start();
                 component.after();
             }

@@ -18,21 +18,39 @@ public class Variable
             StoreGlobal(key, value);
     }
 
+    /// <summary>
+    /// The value of "scope.key" (braces ignored), or the text after "|" when there is no such variable, or "null".
+    /// Read on every step and substitution, so it cuts the reference in place instead of splitting it.
+    /// </summary>
     public string get(string reference)
     {
-        var text = reference.Replace("{", "").Replace("}", "");
+        var text = reference.AsSpan();
+        if (text.IndexOfAny('{', '}') >= 0)
+            text = reference.Replace("{", "").Replace("}", "").AsSpan();
         var fallback = "null";
-        if (text.Contains('|'))
+        int bar = text.IndexOf('|');
+        if (bar >= 0)
         {
-            var pieces = text.Split('|');
-            text = pieces[0];
-            fallback = pieces[1];
+            var rest = text[(bar + 1)..];
+            int next = rest.IndexOf('|');
+            fallback = (next >= 0 ? rest[..next] : rest).ToString();
+            text = text[..bar];
         }
-        if (Split(text) is not var (scope, key))
+        int dot = text.IndexOf('.');
+        if (dot < 0)
             return fallback;
-        return dicVar.TryGetValue(scope, out var dictionary) && dictionary.TryGetValue(key, out var value)
-            ? value
-            : fallback;
+        var scope = text[..dot].Trim();
+        var after = text[(dot + 1)..];
+        int end = after.IndexOf('.');
+        var key = (end >= 0 ? after[..end] : after).Trim();
+        return Lookup(dicVar, scope) is { } dictionary && Lookup(dictionary, key) is { } value ? value : fallback;
+    }
+
+    private static T? Lookup<T>(Dictionary<string, T> dictionary, ReadOnlySpan<char> key) where T : class
+    {
+        if (dictionary.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byText))
+            return byText.TryGetValue(key, out var found) ? found : null;
+        return dictionary.TryGetValue(key.ToString(), out var value) ? value : null;
     }
 
     public bool hasKey(string reference) => get(reference) != "null";

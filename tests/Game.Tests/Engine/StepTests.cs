@@ -186,13 +186,16 @@ public class StepTests : IDisposable
         Assert.Empty(runner.Errors);
     }
 
-    [Fact]
-    public void The_trace_line_shows_the_substituted_parameters()
+    [Theory]
+    [InlineData("showLog=true", true)]
+    [InlineData("showLog=false", false)]
+    [InlineData("", false)]
+    public void The_trace_line_shows_the_substituted_parameters_only_while_the_log_is_on(string config, bool shown)
     {
-        runner.Config = "showLog=true";
+        runner.Config = config;
         StatusManager.variable.set("save.a", "5");
         runner.Script("main", "[probe_halt id={save.a}]").Start("main");
-        Assert.Contains("[probe_halt id=5  ]", runner.Infos);
+        Assert.Equal(shown, runner.Infos.Contains("[probe_halt id=5  ]"));
     }
 
     [Fact]
