@@ -75,7 +75,7 @@ public abstract class AbstractComponent
 
     public void mergeDefaultParam()
     {
-        foreach (var (key, value) in tag.getParamByDictionary())
+        foreach (var (key, value) in tag.Params)
             originalParam[key] = value;
     }
 

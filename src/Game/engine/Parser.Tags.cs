@@ -7,7 +7,7 @@ public partial class Parser
     public AbstractComponent makeTag(string text, int line_num)
     {
         var tag = new Tag(text);
-        var component = TagRegistry.Create(classPrerix + "." + TitleCase(tag.Name) + "Component", out var makerFailure);
+        var component = TagRegistry.Create(ClassName(tag.Name), out var makerFailure);
         component.init(tag, line_num);
         if (makerFailure != null)
         {
@@ -20,6 +20,14 @@ public partial class Parser
         component.checkVital();
         component.mergeDefaultParam();
         return component;
+    }
+
+    /// <summary>The command class a tag name stands for; a script names the same few dozen tags thousands of times.</summary>
+    private string ClassName(string tagName)
+    {
+        if (!classNames.TryGetValue(tagName, out var fullName))
+            classNames[tagName] = fullName = classPrerix + "." + TitleCase(tagName) + "Component";
+        return fullName;
     }
 
     /// <summary>A command made while the story runs: line 0, substituted once.</summary>

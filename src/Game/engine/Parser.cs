@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Novel;
 
 /// <summary>Turns script and configuration text into commands and key/value pairs.</summary>
@@ -8,6 +6,7 @@ public partial class Parser
     public string errorMessage;
     public string warningMessage;
     private readonly string classPrerix;
+    private readonly Dictionary<string, string> classNames = new();
 
     public Parser(string classPrerix)
     {
@@ -100,20 +99,20 @@ public partial class Parser
 
     private static void CutSegments(string line, int lineNum, List<LineObject> into)
     {
-        var current = new StringBuilder();
+        // A segment runs up to a "[" that follows text, or through a "]" or the line's end.
+        int start = 0;
         for (int i = 0; i < line.Length; i++)
         {
             char c = line[i];
-            if (c == '[' && current.Length > 0)
+            if (c == '[' && i > start)
             {
-                into.Add(new LineObject(lineNum, current.ToString()));
-                current.Clear();
+                into.Add(new LineObject(lineNum, line[start..i]));
+                start = i;
             }
-            current.Append(c);
             if (i == line.Length - 1 || c == ']')
             {
-                into.Add(new LineObject(lineNum, current.ToString()));
-                current.Clear();
+                into.Add(new LineObject(lineNum, line[start..(i + 1)]));
+                start = i + 1;
             }
         }
     }

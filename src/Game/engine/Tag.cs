@@ -10,17 +10,26 @@ public class Tag
     public Tag(string text)
     {
         original = text;
-        var body = text.Replace("[", "").Replace("]", "");
+        var body = Body(text);
         int blank = IndexOfBlank(body);
         if (blank < 0)
         {
-            name = body;
+            name = body.ToString();
             return;
         }
-        name = body[..blank];
+        name = body[..blank].ToString();
         if (blank == 0)
             return;
         ScanParameters(body[blank..].Trim());
+    }
+
+    /// <summary>The text without its brackets, wherever they stand; a parsed tag has them only at its ends.</summary>
+    private static ReadOnlySpan<char> Body(string text)
+    {
+        var span = text.AsSpan();
+        if (span.Length >= 2 && span[0] == '[' && span[^1] == ']')
+            span = span[1..^1];
+        return span.IndexOfAny('[', ']') < 0 ? span : text.Replace("[", "").Replace("]", "").AsSpan();
     }
 
     public string Name => name;
@@ -32,10 +41,22 @@ public class Tag
 
     public Dictionary<string, string> getParamByDictionary() => new(dicParam);
 
-    private void ScanParameters(string text)
+    /// <summary>The parameters as written, without a copy.</summary>
+    internal IReadOnlyDictionary<string, string> Params => dicParam;
+
+    // One pair of builders per thread: the parser makes thousands of tags in a row.
+    [ThreadStatic]
+    private static System.Text.StringBuilder? keyBuilder;
+
+    [ThreadStatic]
+    private static System.Text.StringBuilder? valueBuilder;
+
+    private void ScanParameters(ReadOnlySpan<char> text)
     {
-        var key = new System.Text.StringBuilder();
-        var value = new System.Text.StringBuilder();
+        var key = keyBuilder ??= new System.Text.StringBuilder();
+        var value = valueBuilder ??= new System.Text.StringBuilder();
+        key.Clear();
+        value.Clear();
         bool inValue = false, quoted = false, started = false;
         for (int i = 0; i < text.Length; i++)
         {
@@ -89,7 +110,7 @@ public class Tag
         value.Clear();
     }
 
-    private static int IndexOfBlank(string text)
+    private static int IndexOfBlank(ReadOnlySpan<char> text)
     {
         for (int i = 0; i < text.Length; i++)
             if (IsBlank(text[i]))

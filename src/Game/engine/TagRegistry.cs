@@ -17,12 +17,16 @@ public static class TagRegistry
         {
             if (type.IsAbstract || type.GetCustomAttributes(typeof(TagCommandAttribute), false).Length == 0)
                 continue;
-            var constructor = type.GetConstructor(Type.EmptyTypes)
-                ?? throw new InvalidOperationException(type.FullName + " is marked as a command but has no parameterless constructor");
-            found[type.FullName!] = () => constructor.Invoke(null);
+            if (type.GetConstructor(Type.EmptyTypes) == null)
+                throw new InvalidOperationException(type.FullName + " is marked as a command but has no parameterless constructor");
+            // A typed maker: the parser makes one command per tag, and a reflective call costs more than the command.
+            found[type.FullName!] = typeof(TagRegistry).GetMethod(nameof(Make), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+                .MakeGenericMethod(type).CreateDelegate<Func<object>>();
         }
         return found;
     }
+
+    private static object Make<T>() where T : new() => new T();
 
     /// <summary>The full names of the marked command classes.</summary>
     public static IEnumerable<string> CommandClassNames => makers.Keys;
