@@ -54,7 +54,7 @@ public static class StoredJson
     }
 
     /// <summary>Where the record holds a null that is no value of its member, or a number that is not finite.</summary>
-    public static string? FindInvalid(object record) => Check(record, "$", depth: 0);
+    public static string? FindInvalid(object record) => Check(record, depth: 0) is { } problem ? "$" + problem : null;
 
     private static void RequireEveryMember(JsonTypeInfo info)
     {
@@ -71,34 +71,41 @@ public static class StoredJson
         }
     }
 
+    // The context is not safe across threads, and reading a member's nullability is slow: each member is read once.
     private static readonly NullabilityInfoContext Nullability = new();
+    private static readonly Dictionary<MemberInfo, NullabilityInfo> NullabilityOf = [];
+    private static readonly Dictionary<Type, (FieldInfo[] Fields, PropertyInfo[] Properties)> MembersOf = [];
 
-    private static string? Check(object? value, string path, int depth, NullabilityInfo? nullability = null)
+    /// <summary>
+    /// The problem under <paramref name="value"/> as its path below it and what is wrong (" is null"), or null. The
+    /// path is put together only on the way back from a problem: a store of ten thousand good entries makes none.
+    /// </summary>
+    private static string? Check(object? value, int depth, NullabilityInfo? nullability = null)
     {
         if (value is null)
         {
-            return nullability is null || nullability.ReadState == NullabilityState.Nullable ? null : path + " is null";
+            return nullability is null || nullability.ReadState == NullabilityState.Nullable ? null : " is null";
         }
         if (depth > 64)
         {
-            return path + " is nested too deeply";
+            return " is nested too deeply";
         }
         switch (value)
         {
             case string or bool or int or long or short or byte or uint or ulong or decimal or Enum:
                 return null;
             case float f:
-                return float.IsFinite(f) ? null : path + " is not a finite number";
+                return float.IsFinite(f) ? null : " is not a finite number";
             case double d:
-                return double.IsFinite(d) ? null : path + " is not a finite number";
+                return double.IsFinite(d) ? null : " is not a finite number";
             case IDictionary dictionary:
             {
                 var element = nullability?.GenericTypeArguments is { Length: 2 } args ? args[1] : null;
                 foreach (DictionaryEntry entry in dictionary)
                 {
-                    if (Check(entry.Value, path + "[\"" + entry.Key + "\"]", depth + 1, element ?? NotNull) is { } problem)
+                    if (Check(entry.Value, depth + 1, element ?? NotNull) is { } problem)
                     {
-                        return problem;
+                        return "[\"" + entry.Key + "\"]" + problem;
                     }
                 }
                 return null;
@@ -109,31 +116,59 @@ public static class StoredJson
                 int i = 0;
                 foreach (var item in list)
                 {
-                    if (Check(item, path + "[" + i++ + "]", depth + 1, element ?? NotNull) is { } problem)
+                    if (Check(item, depth + 1, element ?? NotNull) is { } problem)
                     {
-                        return problem;
+                        return "[" + i + "]" + problem;
                     }
+                    i++;
                 }
                 return null;
             }
         }
-        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
-        foreach (var field in value.GetType().GetFields(Public))
+        var (fields, properties) = Members(value.GetType());
+        foreach (var field in fields)
         {
-            if (Check(field.GetValue(value), path + "." + field.Name, depth + 1, Nullability.Create(field)) is { } problem)
+            if (Check(field.GetValue(value), depth + 1, NullabilityFor(field)) is { } problem)
             {
-                return problem;
+                return "." + field.Name + problem;
             }
         }
-        foreach (var property in value.GetType().GetProperties(Public))
+        foreach (var property in properties)
         {
-            if (property.GetIndexParameters().Length == 0 && property.CanRead && property.SetMethod is { IsPublic: true }
-                && Check(property.GetValue(value), path + "." + property.Name, depth + 1, Nullability.Create(property)) is { } problem)
+            if (Check(property.GetValue(value), depth + 1, NullabilityFor(property)) is { } problem)
             {
-                return problem;
+                return "." + property.Name + problem;
             }
         }
         return null;
+    }
+
+    private static (FieldInfo[] Fields, PropertyInfo[] Properties) Members(Type type)
+    {
+        lock (MembersOf)
+        {
+            if (!MembersOf.TryGetValue(type, out var members))
+            {
+                const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+                members = (type.GetFields(Public), type.GetProperties(Public)
+                    .Where(p => p.GetIndexParameters().Length == 0 && p.CanRead && p.SetMethod is { IsPublic: true }).ToArray());
+                MembersOf[type] = members;
+            }
+            return members;
+        }
+    }
+
+    private static NullabilityInfo NullabilityFor(MemberInfo member)
+    {
+        lock (NullabilityOf)
+        {
+            if (!NullabilityOf.TryGetValue(member, out var info))
+            {
+                info = member is FieldInfo field ? Nullability.Create(field) : Nullability.Create((PropertyInfo)member);
+                NullabilityOf[member] = info;
+            }
+            return info;
+        }
     }
 
     // Elements whose nullability cannot be read (a type argument of an outer generic) are held to have a value.
