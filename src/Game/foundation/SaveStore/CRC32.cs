@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace com.quenby.halvarn;
 
 /// <summary>The CRC-32 of zlib and PNG (reflected polynomial 0xEDB88320).</summary>
@@ -5,6 +7,7 @@ public class CRC32
 {
     private const int BufferSize = 8192;
     private static readonly uint[] crc32Table = BuildTable();
+    private static readonly uint[] sliceTables = BuildSliceTables(crc32Table);
 
     private uint _register = 0xFFFFFFFFu;
 
@@ -47,10 +50,35 @@ public class CRC32
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, block.Length - offset);
         var register = _register;
-        for (int i = offset; i < offset + count; i++)
+        int i = offset, end = offset + count;
+        // Eight bytes a round through eight tables (slicing-by-8): the same sum, a store file's worth in far fewer steps.
+        for (; end - i >= 8; i += 8)
+        {
+            uint one = BinaryPrimitives.ReadUInt32LittleEndian(block.AsSpan(i)) ^ register;
+            uint two = BinaryPrimitives.ReadUInt32LittleEndian(block.AsSpan(i + 4));
+            register = sliceTables[7 * 256 + (one & 0xFF)] ^ sliceTables[6 * 256 + ((one >> 8) & 0xFF)]
+                ^ sliceTables[5 * 256 + ((one >> 16) & 0xFF)] ^ sliceTables[4 * 256 + (one >> 24)]
+                ^ sliceTables[3 * 256 + (two & 0xFF)] ^ sliceTables[2 * 256 + ((two >> 8) & 0xFF)]
+                ^ sliceTables[256 + ((two >> 16) & 0xFF)] ^ sliceTables[two >> 24];
+        }
+        for (; i < end; i++)
             register = ComputeCrc32(register, block[i]);
         _register = register;
         TotalBytesRead += count;
+    }
+
+    // Table k holds the sum of a byte followed by k zero bytes.
+    private static uint[] BuildSliceTables(uint[] table)
+    {
+        var tables = new uint[8 * 256];
+        table.CopyTo(tables, 0);
+        for (int k = 1; k < 8; k++)
+            for (int n = 0; n < 256; n++)
+            {
+                uint previous = tables[(k - 1) * 256 + n];
+                tables[k * 256 + n] = (previous >> 8) ^ table[previous & 0xFF];
+            }
+        return tables;
     }
 
     private static uint[] BuildTable()
