@@ -146,6 +146,24 @@ public sealed class MessageWindowTests : IDisposable
         Assert.Equal(0f, face.Color.A);
     }
 
+    [Fact]
+    public void Every_receiver_already_sees_the_window_marked_shown_or_hidden()
+    {
+        var frame = runner.World.Find("MessageFrame")!.AddComponent<FrameProbe>();
+        runner.View.showMessage(0.3f);
+        runner.View.hideMessageWithoutNextOrder(0);
+        Assert.Equal(["showMessage:0.3:True", "hideMessageWithoutNextOrder:0:False"], frame.Calls);
+    }
+
+    private sealed class FrameProbe : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public void showMessage(float time) => Calls.Add("showMessage:" + time.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + StatusManager.visibleMessageFrame);
+
+        public void hideMessageWithoutNextOrder(float time) => Calls.Add("hideMessageWithoutNextOrder:" + time.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + StatusManager.visibleMessageFrame);
+    }
+
     [Theory]
     [InlineData("Left", "MessageAreaRight", "FaceMaskLeft", 1f)]
     [InlineData("Right", "MessageAreaLeft", "FaceMaskRight", 1f)]
