@@ -152,6 +152,18 @@ public sealed class SpriteObjectTests : IDisposable
     }
 
     [Fact]
+    public void The_game_s_boot_orders_the_layers_the_image_commands_name_from_back_to_front()
+    {
+        using var host = new HeadlessHost(t.World.Paths.ContentRoot, GameTypes.Register);
+        host.Boot();
+        var layers = host.World.SortingLayers;
+        var order = new[] { "background", "Default", "character", "character_face" }.Select(layers.IndexOf).ToList();
+        Assert.Equal(order.Order(), order);
+        Assert.Equal(4, order.Distinct().Count());
+        World.Current = t.World;
+    }
+
+    [Fact]
     public void A_model_waits_off_stage_when_hidden_comes_back_to_its_place_and_reports_no_completion()
     {
         t.Run("[sd_new name=hero storage=bone_dancer x=2 y=-1 scale=0.5 rot_y=0][probe_halt id=made]");
