@@ -2,7 +2,7 @@ namespace Brontel.Window.Tests;
 
 /// <summary>
 /// The stage frame's message window in a real window: a page of Japanese typed with the speaker's name and face,
-/// two taps to the third page, and the backlog of the three pages.
+/// taps on to the third page, and the backlog of the three pages.
 /// </summary>
 public sealed class MessageWindowTests
 {
@@ -45,7 +45,8 @@ public sealed class MessageWindowTests
     [Fact]
     public void A_page_types_inside_the_window_beside_the_speakers_name_and_face()
     {
-        var shot = Run("message-page1", 260);
+        // A tap while the page types finishes it quickly (the run stays short on a busy machine).
+        var shot = Run("message-page1", 150, 40);
         // The name sits at the window's top left, the face in its frame below it.
         Assert.True(Count(shot, Teal, -520, -170, -440, -140) > 60, "name plate");
         Assert.True(Count(shot, Lamp, -540, -300, -410, -180) > 300, "face frame");
@@ -58,7 +59,8 @@ public sealed class MessageWindowTests
     [Fact]
     public void Two_taps_page_on_to_the_third_page()
     {
-        var shot = Run("message-page3", 560, 270, 420);
+        // Each page is sped up by a tap while it types, then the next tap pages on.
+        var shot = Run("message-page3", 320, 40, 150, 170, 260);
         Assert.True(Count(shot, Ink, -360, -205, 200, -170) > 400, "the third page's line");
         Assert.True(Count(shot, Ink, -360, -295, 500, -215) < 5, "nothing left of the longer pages");
         Assert.True(Count(shot, Teal, -520, -170, -440, -140) > 60, "name plate");
@@ -67,7 +69,7 @@ public sealed class MessageWindowTests
     [Fact]
     public void The_backlog_lists_the_pages_over_the_scene()
     {
-        var shot = Run("message-backlog", 640, 270, 420, 520);
+        var shot = Run("message-backlog", 380, 40, 150, 170, 260, 330);
         Assert.True(Near(shot.AtDesign(300, -200), Night, 20), "log background");
         Assert.True(Count(shot, Cream, -400, 0, 400, 140, 30) > 450, "the pages' text");
         Assert.True(Count(shot, Teal, -400, 140, -330, 175) > 60, "the first speaker's name");
