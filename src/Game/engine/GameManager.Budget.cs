@@ -14,6 +14,30 @@ public partial class GameManager
         set => NovelState.Current.stepBudget = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// Time one engine call may spend on a chain of more than <see cref="ShortChain"/> commands before it gives the
+    /// frame back, for chains of slow commands (each global write reaches the disk).
+    /// </summary>
+    public static TimeSpan StepTimeBudget
+    {
+        get => NovelState.Current.stepTimeBudget;
+        set => NovelState.Current.stepTimeBudget = value;
+    }
+
+    /// <summary>Chains this short are never cut by time, so a short chain always ends within its call.</summary>
+    public const int ShortChain = 256;
+
+    private long callStarted;
+
+    private bool OverBudget()
+    {
+        if (stepsThisCall >= StepBudget)
+            return true;
+        if (stepsThisCall < ShortChain || stepsThisCall % 32 != 0 || StepTimeBudget == Timeout.InfiniteTimeSpan)
+            return false;
+        return System.Diagnostics.Stopwatch.GetElapsedTime(callStarted) > StepTimeBudget;
+    }
+
     /// <summary>Commands run without the story coming to rest after which a warning names the loop.</summary>
     public const long LoopWarningSteps = 1_000_000;
 

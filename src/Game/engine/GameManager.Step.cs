@@ -96,13 +96,16 @@ public partial class GameManager
         var loop = new StepLoop { pending = requests };
         bool outermost = loops.Count == 0;
         if (outermost)
+        {
             stepsThisCall = 0;
+            callStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         loops.Push(loop);
         try
         {
             while (loop.pending > 0)
             {
-                if (stepsThisCall >= StepBudget)
+                if (OverBudget())
                 {
                     DeferToNextFrame(loop.pending);
                     loop.pending = 0;

@@ -45,6 +45,9 @@ public sealed class NovelState
     /// <summary>See <see cref="GameManager.StepBudget"/>.</summary>
     internal int stepBudget = 10_000;
 
+    /// <summary>See <see cref="GameManager.StepTimeBudget"/>.</summary>
+    internal TimeSpan stepTimeBudget = TimeSpan.FromMilliseconds(250);
+
     /// <summary>Depth of engine calls on the stack: only the outermost one catches failures.</summary>
     internal int engineCallDepth;
 

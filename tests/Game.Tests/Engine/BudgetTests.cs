@@ -76,4 +76,17 @@ public class BudgetTests : IDisposable
         Assert.Equal(("main", 3, "call"), (error.File, error.Line, error.Command));
         Assert.False(runner.Game.HasDeferredSteps);
     }
+
+    // Every global write reaches the disk; a loop of them is cut by time long before its count runs out.
+    [Fact]
+    public void A_loop_of_slow_commands_gives_the_frame_back_after_its_time()
+    {
+        GameManager.StepTimeBudget = TimeSpan.FromMilliseconds(50);
+        runner.Script("main", "*top\n[flag exp='global.g={save.n|0}']\n[calc exp='save.n={save.n|0}+1']\n[jump target=top]").Start("main");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        runner.Host.Step();
+        Assert.True(clock.ElapsedMilliseconds < 2_000, clock.ElapsedMilliseconds + " ms");
+        Assert.True(runner.Game.HasDeferredSteps);
+        Assert.InRange(Count, GameManager.ShortChain / 4, 2 * GameManager.StepBudget / 4);
+    }
 }

@@ -93,6 +93,7 @@ public class StepTests : IDisposable
         runner.Script("main", script.ToString());
         // The whole chain in one call: the frame budget is not under test here.
         GameManager.StepBudget = int.MaxValue;
+        GameManager.StepTimeBudget = Timeout.InfiniteTimeSpan;
         runner.OnSmallStack(() => runner.Start("main"));
         Assert.Equal(Text(Chain), runner.Var("save.n"));
         Assert.Empty(runner.Errors);
