@@ -92,6 +92,28 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
+    public void A_restore_builds_the_stage_again_with_its_images_groups_and_tap_events()
+    {
+        runner.Script("main", "[image_new name=door storage=s01/gate tag=props]\n[image_show name=door time=0 wait=false]\n"
+            + "[evt name=door target=*open]\n[savesnap]\n[s]\n*open\n[probe_halt id=opened]");
+        runner.Start("main");
+        runner.Host.Step(2);
+        var json = SaveJson("savesnap");
+        Assert.Equal("s01/gate", json.GetProperty("dicImage").GetProperty("door").GetProperty("dicSave").GetProperty("storage").GetString());
+        Assert.Equal("*open", json.GetProperty("dicEvent").GetProperty("door").GetProperty("target").GetString());
+
+        runner.Game.imageManager.removeImage("door");
+        runner.Host.Step(2);
+        Restore("savesnap");
+        runner.Host.Step(2);
+        Assert.Equal(["door"], runner.Game.imageManager.getImageNameByTag("props"));
+        Assert.NotNull(runner.Game.imageManager.getImage("door")!.getObject());
+        runner.Host.Tap(568, 320);
+        runner.Host.Step(2);
+        Assert.Equal(["opened"], Probe.Record);
+    }
+
+    [Fact]
     public void Music_comes_back_through_a_made_playbgm_and_a_save_without_music_starts_none()
     {
         using var _ = TagRegistry.Override("Novel.PlaybgmComponent", () => new PlaybgmProbe());
