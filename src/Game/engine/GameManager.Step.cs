@@ -32,8 +32,23 @@ public partial class GameManager
         RunEngineCall(() => RunStepLoop(1));
     }
 
-    /// <summary>Runs the next step and its chain before returning, even inside a command (one level deeper).</summary>
-    public void nextOrderNow() => RunEngineCall(() => RunStepLoop(1));
+    /// <summary>
+    /// Runs the next step and its chain before returning, even inside a command (one level deeper). Past
+    /// <see cref="MaxNesting"/> levels (a loop of such commands) the request is served after the command returns
+    /// instead, so that the loop cannot exhaust the stack.
+    /// </summary>
+    public void nextOrderNow()
+    {
+        if (loops.Count >= MaxNesting)
+        {
+            nextOrder();
+            return;
+        }
+        RunEngineCall(() => RunStepLoop(1));
+    }
+
+    /// <summary>Step loops that commands acting after their request may nest.</summary>
+    public const int MaxNesting = 64;
 
     /// <summary>Makes a command from the text and runs its start at once; the index does not move.</summary>
     public void startTag(string text) => RunEngineCall(() =>

@@ -100,6 +100,18 @@ public class StepTests : IDisposable
         Assert.IsType<SComponent>(runner.Game.getComponent(runner.Index));
     }
 
+    // A command that acts after its request nests one step loop; a loop of them must not nest without end.
+    [Fact]
+    public void A_loop_of_commands_that_act_after_their_request_does_not_exhaust_the_stack()
+    {
+        runner.Script("main", "*top\n[calc exp='save.n={save.n|0}+1']\n[probe_now id=w]\n[jump target=top]");
+        GameManager.StepBudget = Chain;
+        runner.OnSmallStack(() => runner.Start("main"));
+        Assert.True(runner.Game.HasDeferredSteps);
+        Assert.Equal("w:start", Probe.Record[0]);
+        Assert.InRange(int.Parse(runner.Var("save.n"), System.Globalization.CultureInfo.InvariantCulture), Chain / 4, Chain / 3 + 1);
+    }
+
     [Fact]
     public void Skipped_commands_run_without_deepening_the_stack()
     {
