@@ -22,7 +22,8 @@ public static class GameTypes
 
     private static void Stage(TypeRegistry r)
     {
-        r.Register<SystemQuillon.SoundManager>()
+        r.Register<Novel.LinkSettings>()
+            .Register<SystemQuillon.SoundManager>()
             .Register<SystemQuillon.TransitionManager>()
             .Register<SystemQuillon.SceneControlModel>()
             .Register<SystemQuillon.SeObjectModel>()
