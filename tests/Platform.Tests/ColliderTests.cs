@@ -95,6 +95,17 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_scaled_to_nothing_covers_no_point()
+    {
+        var box = Box("Flat", 2, 1).GetComponent<BoxCollider2D>()!;
+        box.Transform.LocalScale = new Vector3(0, 0, 1);
+
+        Assert.False(box.OverlapPoint(Vector2.Zero));
+        Assert.False(box.OverlapPoint(new Vector2(2, 1)));
+        Assert.Null(t.World.Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_collider_follows_its_object_scale_and_rotation()
     {
         var go = Box("A", 1, 0);

@@ -47,7 +47,12 @@ public sealed class BoxCollider2D : Collider2D
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(worldPoint, Transform.Position.Z));
+        // A box scaled to nothing covers no point.
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var toLocal))
+        {
+            return false;
+        }
+        var local = Vector3.Transform(new Vector3(worldPoint, Transform.Position.Z), toLocal);
         var half = size / 2f;
         return local.X >= Offset.X - half.X && local.X <= Offset.X + half.X
             && local.Y >= Offset.Y - half.Y && local.Y <= Offset.Y + half.Y;

@@ -120,7 +120,12 @@ public class RectTransform : Transform
     /// <summary>True when a world point lies inside the rectangle (as seen along the z axis).</summary>
     public bool ContainsWorldPoint(Vector3 world)
     {
-        var local = InverseTransformPoint(world);
+        // A rectangle scaled to nothing contains no point.
+        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var toLocal))
+        {
+            return false;
+        }
+        var local = Vector3.Transform(world, toLocal);
         var r = Rect;
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
     }

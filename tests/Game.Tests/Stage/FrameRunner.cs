@@ -15,24 +15,36 @@ public sealed class FrameRunner : IDisposable
 
     private readonly string root;
 
-    public FrameRunner(string config = Config, string frameClass = "CustomMessageFrame")
+    public FrameRunner(string config = Config, string frameClass = "CustomMessageFrame", string scene = "Stage", string stageParts = "")
     {
         root = Path.Combine(Path.GetTempPath(), "brontel-frame-" + Guid.NewGuid().ToString("N"));
         var resources = Path.Combine(root, "resources");
         Directory.CreateDirectory(Path.Combine(resources, "novel", "data"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         var content = Path.Combine(Repository.Content, "resources");
-        foreach (var shared in new[] { "Font", "UI", "Prefabs", "novel/data/prefab", "novel/data/images" })
+        // Everything but the scripts and the configuration, which each test writes.
+        foreach (var entry in Directory.EnumerateFileSystemEntries(content).Where(e => Path.GetFileName(e) != "novel"))
+        {
+            var link = Path.Combine(resources, Path.GetFileName(entry));
+            if (Directory.Exists(entry))
+                Directory.CreateSymbolicLink(link, entry);
+            else
+                File.CreateSymbolicLink(link, entry);
+        }
+        // The start-up table stays out: no persistent managers and no first fade unless a test makes them.
+        Directory.Delete(Path.Combine(resources, "InHouse"));
+        Directory.CreateDirectory(Path.Combine(resources, "InHouse"));
+        foreach (var shared in new[] { "InHouse/Prefabs", "InHouse/Animator", "novel/data/prefab", "novel/data/images" })
             Directory.CreateSymbolicLink(Path.Combine(resources, shared), Path.Combine(content, shared));
         File.Copy(Path.Combine(Repository.Content, "scenes", "Player.json"), Path.Combine(root, "scenes", "Player.json"));
-        File.WriteAllText(Path.Combine(root, "scenes", "Stage.json"), """
+        File.WriteAllText(Path.Combine(root, "scenes", scene + ".json"), """
             { "objects": [ { "template": "Prefabs/StageFrame", "children": [
-              { "name": "Canvas", "children": [ { "name": "MessageFrame", "components": [ { "$type": "FRAME" } ] } ] },
+              { "name": "Canvas", "children": [ { "name": "MessageFrame", "components": [ { "$type": "FRAME" } ] } PARTS ] },
               { "name": "NovelInit", "tag": "NovelInit", "components": [ { "$type": "NovelInit" } ] } ] } ] }
-            """.Replace("FRAME", frameClass));
+            """.Replace("FRAME", frameClass).Replace("PARTS", stageParts));
         Host = new HeadlessHost(root, GameTypes.Register, linkTargets: [Repository.Content]);
         Text("novel/data/config/config", config);
-        Host.Boot("Stage");
+        Host.Boot(scene);
         Host.Step();
     }
 
@@ -87,7 +99,7 @@ public sealed class FrameRunner : IDisposable
     /// <summary>A tap on empty space (no collider there), through the scene driver's tap road.</summary>
     public FrameRunner Tap()
     {
-        Host.Tap(20, 600);
+        Host.Tap(1120, 20);
         Host.Step(2);
         return this;
     }
@@ -106,7 +118,12 @@ public sealed class FrameRunner : IDisposable
         // The links go first and alone, so nothing of the checkout they point at is touched.
         foreach (var link in Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
                      .Where(p => new FileInfo(p).LinkTarget is not null).ToList())
-            Directory.Delete(link);
+        {
+            if (Directory.Exists(link))
+                Directory.Delete(link);
+            else
+                File.Delete(link);
+        }
         Directory.Delete(root, recursive: true);
     }
 }

@@ -103,6 +103,20 @@ public class UiHitTests
     }
 
     [Fact]
+    public void An_element_under_a_parent_scaled_to_nothing_is_not_hit_anywhere()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var panel = ui.Add<Image>("Panel", canvas, 100, 50, 300, 200);
+        ui.Add<Image>("Button", panel, 20, 20, 100, 40);
+        panel.Transform.LocalScale = new Vector3(0, 0, 1);
+        ui.Host.Step();
+
+        Assert.Null(ui.HitAt(0, 0));
+        Assert.Null(ui.HitAt(120, 70));
+    }
+
+    [Fact]
     public void Children_of_a_mask_are_hit_and_drawn_only_inside_it()
     {
         using var ui = new UiFixture();
