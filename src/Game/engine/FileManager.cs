@@ -14,8 +14,11 @@ public class FileManager
 
     public static string? DefaultLocalizedText(string path) => MFramework.LocResources.LoadAsset<TextAsset>(path)?.Text;
 
-    /// <summary>The longest script file read; the shipped scripts are far below it.</summary>
-    public const int MaxScriptChars = 8 * 1024 * 1024;
+    /// <summary>
+    /// The longest script file read; the shipped scripts are far below it. Parsed commands cost several hundred
+    /// bytes each, so the limit also bounds what a file of tiny tags can hold in memory (about 400 MB).
+    /// </summary>
+    public const int MaxScriptChars = 2 * 1024 * 1024;
 
     public string load(string file_name)
     {

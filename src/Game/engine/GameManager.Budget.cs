@@ -33,7 +33,7 @@ public partial class GameManager
     {
         if (stepsThisCall >= StepBudget)
             return true;
-        if (stepsThisCall < ShortChain || stepsThisCall % 32 != 0 || StepTimeBudget == Timeout.InfiniteTimeSpan)
+        if (stepsThisCall < ShortChain || StepTimeBudget == Timeout.InfiniteTimeSpan)
             return false;
         return System.Diagnostics.Stopwatch.GetElapsedTime(callStarted) > StepTimeBudget;
     }
