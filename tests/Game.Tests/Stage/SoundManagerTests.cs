@@ -218,3 +218,40 @@ public sealed class SoundManagerTests
         Assert.Contains("SystemQuillon.SoundManageris nothing", w.Errors);
     }
 }
+
+public sealed class SeObjectFadeTests
+{
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(30f, true)]
+    public void An_effect_with_a_fade_plays_then_steps_down_a_hundredth_a_frame_and_goes(float subTime, bool tooLong)
+    {
+        using var w = new SoundWorld();
+        var sound = w.Manager();
+        var length = sound.GetLength(SeType.Chant);
+        var model = w.World.Instantiate(ResourcesCommon.LoadPrefab(SeObjectPrefab)!).GetComponent<SeObjectModel>()!;
+        model.InitAudioSource(sound.SeDictionary[SeType.Chant], 0.7f, 1f);
+        model.StartCoroutine(model.Play(0f, subTime));
+        var fadeAt = tooLong ? length : length - subTime;
+        w.Host.RunFor(fadeAt - 0.05f);
+        Assert.Equal(0.7f, model.SeSource!.Volume);
+        w.Host.RunFor(0.1f);
+        Assert.InRange(model.SeSource.Volume, 0.9f, 1f);
+        w.Host.Step(100);
+        Assert.True(model.IsDestroyed);
+        Assert.Equal(tooLong, w.World.Log.Lines.Any(l => l.Text == "フェードアウト時間が最大再生時間を超えています"));
+    }
+
+    [Fact]
+    public void A_silent_effect_with_a_fade_goes_at_once()
+    {
+        using var w = new SoundWorld();
+        w.Manager();
+        var model = w.World.Instantiate(ResourcesCommon.LoadPrefab(SeObjectPrefab)!).GetComponent<SeObjectModel>()!;
+        model.InitAudioSource("Sounds/SE/Chant", 0f, 1f);
+        model.StartCoroutine(model.Play(0f, 0.5f));
+        Assert.False(model.CanPlay);
+        w.Host.Step();
+        Assert.True(model.IsDestroyed);
+    }
+}
