@@ -160,18 +160,25 @@ public sealed class UiSystem
         var camera = world.MainCamera;
         float unitsPerPixel = camera is null ? 1f / Sprite.DefaultPixelsPerUnit : 2f * camera.OrthographicSize / Screen.DesignHeight;
         var scale = new Vector3(unitsPerPixel, unitsPerPixel, unitsPerPixel);
-        if (canvas.Transform.Parent is null)
+        // A root canvas under a plain object (a scene built from a template) is placed the same way in the world.
+        if (canvas.Transform.Parent is { } parent)
         {
-            if (canvas.Transform.LocalScale != scale)
+            var lossy = parent.LossyScale;
+            if (lossy.X == 0f || lossy.Y == 0f || lossy.Z == 0f)
             {
-                canvas.Transform.LocalScale = scale;
+                return;
             }
-            var at = camera is null ? Vector3.Zero : camera.Transform.Position;
-            var position = new Vector3(at.X, at.Y, canvas.Transform.Position.Z);
-            if (canvas.Transform.Position != position)
-            {
-                canvas.Transform.Position = position;
-            }
+            scale /= lossy;
+        }
+        if (canvas.Transform.LocalScale != scale)
+        {
+            canvas.Transform.LocalScale = scale;
+        }
+        var at = camera is null ? Vector3.Zero : camera.Transform.Position;
+        var position = new Vector3(at.X, at.Y, canvas.Transform.Position.Z);
+        if (canvas.Transform.Position != position)
+        {
+            canvas.Transform.Position = position;
         }
     }
 

@@ -31,15 +31,8 @@ public sealed class MenuTests : IDisposable
 
     private static StatusManager Status => NovelSingleton.StatusManager;
 
-    private void TapMenu() => Click("MenuButton");
+    private void TapMenu() => stage.Tap(-516, 268);
 
-    // The click of a button as the UI delivers it, then the frames that follow.
-    private void Click(string path)
-    {
-        var target = stage.World.Find(path) ?? throw new InvalidOperationException("no " + path);
-        ExecuteEvents.Execute<IPointerClickHandler>(target, new PointerEventData(), (h, e) => h.OnPointerClick(e));
-        stage.Host.Step(2);
-    }
 
     private void OpenMenu()
     {
@@ -57,10 +50,11 @@ public sealed class MenuTests : IDisposable
     {
         stage.Resting();
         Status.SetStartStage(false);
+        var before = stage.ClickSounds;
         TapMenu();
         Assert.False(Menu.openMenuPopWindowFlag);
         Assert.Equal(new Vector3(0, 0, 1), Panel.Transform.LocalScale);
-        Assert.Equal(0, stage.ClickSounds);
+        Assert.Equal(before, stage.ClickSounds);
 
         OpenMenu();
         Assert.Equal(Vector3.One, Panel.Transform.LocalScale);
@@ -111,14 +105,14 @@ public sealed class MenuTests : IDisposable
         stage.Resting();
         ads.AdSdkOutcome = AdSdkOutcome.Fail;
         OpenMenu();
-        Click("HintButton");
+        stage.Tap(0, 105);
         Assert.True(PopShown);
-        Click("Pop/laterButtonName");
+        stage.Tap(-130, -110);
         Assert.False(PopShown);
         Assert.Equal(0, VideoRequests);
 
-        Click("HintButton");
-        Click("Pop/negativeButtonName");
+        stage.Tap(0, 105);
+        stage.Tap(130, -110);
         stage.Host.Step(3);
 
         Assert.Equal(1, VideoRequests);
@@ -136,8 +130,8 @@ public sealed class MenuTests : IDisposable
         stage.Resting();
         ads.AdSdkOutcome = outcome;
         OpenMenu();
-        Click("HintButton");
-        Click("Pop/negativeButtonName");
+        stage.Tap(0, 105);
+        stage.Tap(130, -110);
         if (outcome == AdSdkOutcome.Close)
         {
             stage.Host.RunFor(1.5f);
@@ -156,12 +150,12 @@ public sealed class MenuTests : IDisposable
         ads.AdSdkOutcome = AdSdkOutcome.NoReply;
         OpenMenu();
         var hint = stage.Get<HintButtonPresenter>("HintButton");
-        Click("HintButton");
-        Click("Pop/negativeButtonName");
+        stage.Tap(0, 105);
+        stage.Tap(130, -110);
         Assert.True(hint.IsVideoPending);
 
         // The dialog does not come back while the video is pending.
-        Click("HintButton");
+        stage.Tap(0, 105);
         Assert.False(PopShown);
         Assert.Equal(1, VideoRequests);
 

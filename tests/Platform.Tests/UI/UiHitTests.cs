@@ -103,6 +103,28 @@ public class UiHitTests
     }
 
     [Fact]
+    public void A_root_canvas_under_a_plain_object_puts_its_elements_at_the_same_world_places_as_one_without()
+    {
+        using var ui = new UiFixture();
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var frame = new GameObject("Frame");
+        frame.Transform.Position = new Vector3(3, -2, 0);
+        frame.Transform.LocalScale = new Vector3(2, 2, 1);
+        var nested = ui.Canvas("Nested");
+        nested.Transform.SetParent(frame.Transform, false);
+        var alone = ui.Canvas("Alone");
+        var a = ui.Add<Image>("A", nested, -516, 268, 80, 80);
+        var b = ui.Add<Image>("B", alone, -516, 268, 80, 80);
+        ui.Host.Step();
+
+        Assert.Equal(b.Transform.Position.X, a.Transform.Position.X, 4);
+        Assert.Equal(b.Transform.Position.Y, a.Transform.Position.Y, 4);
+        Assert.Equal(-5.16f, a.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void An_element_under_a_parent_scaled_to_nothing_is_not_hit_anywhere()
     {
         using var ui = new UiFixture();
