@@ -29,6 +29,7 @@ public static class GameTypes
             .Register<SystemQuillon.SeObjectModel>()
             .Register<Novel.AudioObject>()
             .Register<Novel.ImageObject>()
+            .Register<Novel.AnimationObject>()
             .Register<Novel.ClickableObject>()
             .Register<Novel.SdObject>()
             .Register<Novel.Live2dObject>()
