@@ -21,5 +21,6 @@ public static class Catalogue
         .. Webview.All(),
         .. StageKit.All(),
         .. Ads.All(),
+        .. Effects.All(),
     ];
 }

@@ -396,3 +396,70 @@ public sealed class AnimationTagTests : IDisposable
         Assert.Equal(["waiting", "after"], Probe.Record);
     }
 }
+
+/// <summary>The game's own effect and figure templates: they load, play their frames in turn and end in "End".</summary>
+public sealed class EffectTemplateTests : IDisposable
+{
+    private readonly ScriptRunner runner = new();
+
+    public EffectTemplateTests()
+    {
+        Probe.Register();
+        runner.Host.World.Types.Register<AnimationObject>();
+        foreach (var folder in new[] { "Prefabs/Animation", "Prefabs/Stage11", "Effects" })
+            Copy(Path.Combine(Repository.Content, "resources", folder), Path.Combine(runner.Host.World.Resources.Root, folder));
+    }
+
+    public void Dispose() => runner.Dispose();
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Theory]
+    [InlineData("Sword", 6, 0.42f)]
+    [InlineData("Resurrection", 8, 0.8f)]
+    [InlineData("BlueSphere", 8, 0.72f)]
+    public void An_effect_shows_one_frame_at_a_time_and_steps_at_its_end(string name, int frames, float length)
+    {
+        var hero = new GameObject("Hero", typeof(RectTransform));
+        runner.Script("main", "[animation_sprite name=" + name + " target=Hero auto_next_order=true]\n[probe_halt id=after]").Start("main");
+        var effect = Assert.Single(hero.Transform.Children).GameObject;
+        Assert.Equal(frames, effect.Transform.Children.Count);
+        var shown = new List<string>();
+        for (float t = 0f; t < length - 0.05f; t += 1f / 60)
+        {
+            runner.Wait(1f / 60);
+            var active = effect.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+            Assert.Single(active);
+            if (shown.Count == 0 || shown[^1] != active[0])
+                shown.Add(active[0]);
+        }
+        Assert.Equal(Enumerable.Range(1, frames).Select(i => i.ToString("00")), shown);
+        Assert.Empty(Probe.Record);
+        runner.Wait(0.15f);
+        Assert.Equal(["after"], Probe.Record);
+        Assert.True(effect.IsDestroyed);
+        Assert.Empty(runner.Errors);
+    }
+
+    [Fact]
+    public void The_thrown_figure_template_carries_its_picture_and_its_animation_component()
+    {
+        var group = new GameObject("Group", typeof(RectTransform));
+        group.Transform.SetParent(new GameObject("Canvas", typeof(RectTransform)).Transform, false);
+        runner.Script("main", "[animation_panthu target=Group time=1 count=1]\n[probe_halt id=after]").Start("main");
+        runner.Wait(0.1f);
+        var copy = Assert.Single(group.Transform.Parent!.Children, c => c.GameObject.Name.StartsWith("Panthu")).GameObject;
+        Assert.NotNull(copy.GetComponent<UiImage>()!.Sprite);
+        runner.Wait(1.2f);
+        Assert.Equal(-426f, copy.Transform.LocalPosition.Y, 0.01f);
+        Assert.Equal(["after"], Probe.Record);
+    }
+}
