@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Brontel.Benchmarks;
+
+/// <summary>
+/// The rows measured as whole processes, each against its floor in the same run, the two started in turn so that a
+/// drift of the machine's speed touches both: the windowed Showcase frame (CPU per frame, from a long and a short
+/// run) against a bare Raylib window, and the cold start to the first frame against that window opening and drawing
+/// one frame. Needs a display (xvfb-run).
+/// </summary>
+public static class ProcessPairs
+{
+    public const string Command = "processes";
+    private const int ShortRun = 60;
+    private const int LongRun = 300;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("the window rows need a display: run them under xvfb-run -a");
+            return 2;
+        }
+        int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 5;
+        var root = Program.RepositoryRoot();
+        var data = Path.Combine(Path.GetTempPath(), "brontel-bench-window-" + Guid.NewGuid().ToString("N"));
+        var app = Path.Combine(AppContext.BaseDirectory, "brontel.dll");
+        var floor = Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll");
+        string[] Game(int frames, string scene) =>
+            [app, "--content", Path.Combine(root, "content"), "--data", data, "--scene", scene, "--frames", Text(frames)];
+        string[] Floor(int frames) => [floor, WindowFloor.Command, Text(frames)];
+        try
+        {
+            // One of each first, not counted: it fills the file cache.
+            Measure(Game(1, "Showcase"));
+            Measure(Floor(1));
+            var gameFrame = new List<double>();
+            var floorFrame = new List<double>();
+            var gameStart = new List<double>();
+            var floorStart = new List<double>();
+            for (int i = 0; i < runs; i++)
+            {
+                gameFrame.Add((Measure(Game(LongRun, "Showcase")).Cpu - Measure(Game(ShortRun, "Showcase")).Cpu) / (LongRun - ShortRun));
+                floorFrame.Add((Measure(Floor(LongRun)).Cpu - Measure(Floor(ShortRun)).Cpu) / (LongRun - ShortRun));
+                gameStart.Add(Measure(Game(1, "Showcase")).Wall);
+                floorStart.Add(Measure(Floor(1)).Wall);
+            }
+            Console.WriteLine($"{runs} runs of each, medians; whole processes");
+            Console.WriteLine("| measure | game | floor | ratio | goal |");
+            Console.WriteLine("|---|---|---|---|---|");
+            Row("windowed Showcase frame, CPU per frame", gameFrame, floorFrame, 1000, "ms", "<= 1.3x");
+            Row("cold start to the first frame, Showcase (wall)", gameStart, floorStart, 1, "s", "<= 1.3x");
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static void Row(string what, List<double> game, List<double> floor, double scale, string unit, string goal)
+    {
+        double g = Median(game), f = Median(floor);
+        var format = scale == 1 ? "0.000" : "0.0";
+        Console.WriteLine($"| {what} | {(g * scale).ToString(format, CultureInfo.InvariantCulture)} {unit} "
+            + $"| {(f * scale).ToString(format, CultureInfo.InvariantCulture)} {unit} | {(g / f).ToString("0.00", CultureInfo.InvariantCulture)}x | {goal} |");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Runs the program to its end: wall seconds, and user + system seconds of it and its threads.</summary>
+    private static (double Wall, double Cpu) Measure(string[] arguments)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        double before = ChildrenCpu();
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish: " + string.Join(' ', arguments));
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"exit {process.ExitCode}: {string.Join(' ', arguments)}\n{output.Result}{errors.Result}");
+        }
+        return (wall, ChildrenCpu() - before);
+    }
+
+    // The kernel's own accounting of reaped children: a process's threads (software GL, sound) are all in it.
+    private static double ChildrenCpu()
+    {
+        if (GetResourceUsage(-1, out var usage) != 0)
+        {
+            throw new InvalidOperationException("getrusage failed");
+        }
+        return usage.UserSeconds + usage.UserMicroseconds / 1e6 + usage.SystemSeconds + usage.SystemMicroseconds / 1e6;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceUsage
+    {
+        public long UserSeconds;
+        public long UserMicroseconds;
+        public long SystemSeconds;
+        public long SystemMicroseconds;
+
+        [MarshalAs(UnmanagedType.ByValArray, SizeConst = 14)]
+        public long[] Rest;
+    }
+
+    [DllImport("libc", EntryPoint = "getrusage", SetLastError = true)]
+    private static extern int GetResourceUsage(int who, out ResourceUsage usage);
+}

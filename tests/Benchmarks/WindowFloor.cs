@@ -1,0 +1,36 @@
+using Raylib_cs;
+
+namespace Brontel.Benchmarks;
+
+/// <summary>
+/// The floor of the window rows: a bare Raylib window of the game's size and flags that draws a rectangle and a
+/// line of text each frame, for a number of frames, then closes.
+/// </summary>
+public static class WindowFloor
+{
+    public const string Command = "window-floor";
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 1;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Brontel.Platform.Screen.DesignWidth, Brontel.Platform.Screen.DesignHeight, "floor");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no window could be opened (run under xvfb-run when there is no display)");
+            return 1;
+        }
+        Raylib.SetTargetFPS(60);
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(16, 16, 24, 255));
+            Raylib.DrawRectangle(100, 100, 400, 200, Color.Orange);
+            Raylib.DrawText("floor frame " + i, 120, 120, 40, Color.White);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
