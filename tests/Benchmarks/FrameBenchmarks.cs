@@ -23,23 +23,32 @@ public class FrameBenchmarks
     public void Setup()
     {
         dataPath = Path.Combine(Path.GetTempPath(), "brontel-bench-" + Guid.NewGuid().ToString("N"));
-        var types = new TypeRegistry();
-        Brontel.Demo.DemoTypes.Register(types);
         world = new World(new WorldOptions
         {
             ContentRoot = Program.ContentRoot(),
             DataPath = dataPath,
             Devices = new DeviceBackends(graphics, input),
-            Types = types,
             WriteLogFile = false,
         });
-        world.Boot("Demo");
-        var ball = world.Find("Ball")!;
+        world.Boot(null);
+        // The demo's picture, its tap target and behaviour, built here so that no scene file's other parts come along.
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = 3.2f;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var background = new GameObject("Background").AddComponent<SpriteRenderer>();
+        background.Sprite = world.Resources.Load<Sprite>("demo/background");
+        background.SortingLayerName = "background";
         var random = new Random(7);
+        var ball = world.Resources.Load<Sprite>("demo/ball") ?? throw new InvalidOperationException("the demo's ball picture is missing");
         for (int i = 0; i < Sprites; i++)
         {
-            var copy = world.Instantiate(ball);
-            copy.Transform.Position = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3, 0);
+            var go = new GameObject("Ball " + i);
+            var sprite = go.AddComponent<SpriteRenderer>();
+            sprite.Sprite = ball;
+            sprite.SortingOrder = 1;
+            go.AddComponent<BoxCollider2D>();
+            go.AddComponent<Brontel.Demo.TapMover>();
+            go.Transform.Position = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3, 0);
         }
         world.Tick(1f / 60f);
         world.Tick(1f / 60f);
