@@ -5,6 +5,18 @@ namespace Brontel.App;
 /// <summary>A scripted tap at design coordinates (origin at the centre, y up), pressed on one frame and released on the next.</summary>
 public readonly record struct ScriptedTap(float X, float Y, int Frame);
 
+/// <summary>
+/// A scripted drag at design coordinates (origin at the centre, y up): pressed at the start on its frame, moved
+/// in a straight line over <see cref="MoveFrames"/> frames, held one frame at the end and released on the next.
+/// </summary>
+public readonly record struct ScriptedDrag(float FromX, float FromY, float ToX, float ToY, int Frame)
+{
+    public const int MoveFrames = 12;
+
+    /// <summary>The frame on which the pointer is released.</summary>
+    public int ReleaseFrame => Frame + MoveFrames + 2;
+}
+
 /// <summary>The desktop program's command line.</summary>
 public sealed class AppOptions
 {
@@ -17,6 +29,7 @@ public sealed class AppOptions
     public int WindowWidth { get; private set; } = 1136;
     public int WindowHeight { get; private set; } = 640;
     public List<ScriptedTap> Taps { get; } = [];
+    public List<ScriptedDrag> Drags { get; } = [];
     public bool ShowHelp { get; private set; }
 
     public const string Usage = """
@@ -26,6 +39,7 @@ public sealed class AppOptions
           --scene NAME        open this scene first (default: Boot; the demo is Demo)
           --frames N          run N frames at a fixed 1/60 s and quit
           --tap X,Y@F         tap at design coordinates X,Y (centre origin, y up) on frame F; repeatable
+          --drag X,Y>U,V@F    press at X,Y on frame F, move to U,V over 12 frames, release; repeatable
           --screenshot FILE   write a PNG of the window after the last frame
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
@@ -54,6 +68,7 @@ public sealed class AppOptions
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--lang": o.Language = Value(); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
+                case "--drag": o.Drags.Add(ParseDrag(Value())); break;
                 case "--size":
                 {
                     string v = Value();
@@ -70,6 +85,8 @@ public sealed class AppOptions
         }
         if (o.Taps.Count > 0 && o.Frames is int n && o.Taps.Any(t => t.Frame >= n))
             throw new ArgumentException($"a tap is scheduled at or after the last frame ({n})");
+        if (o.Frames is int last && o.Drags.Any(d => d.ReleaseFrame >= last))
+            throw new ArgumentException($"a drag is released at or after the last frame ({last})");
         return o;
     }
 
@@ -91,5 +108,24 @@ public sealed class AppOptions
             || f < 0)
             throw new ArgumentException($"--tap wants X,Y@FRAME, got \"{text}\"");
         return new ScriptedTap(x, y, f);
+    }
+
+    static ScriptedDrag ParseDrag(string text)
+    {
+        int at = text.IndexOf('@');
+        string[] ends = (at < 0 ? text : text[..at]).Split('>');
+        if (at >= 0 && ends.Length == 2 && int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f >= 0)
+        {
+            try
+            {
+                var from = ParseTap(ends[0] + "@0");
+                var to = ParseTap(ends[1] + "@0");
+                return new ScriptedDrag(from.X, from.Y, to.X, to.Y, f);
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+        throw new ArgumentException($"--drag wants X,Y>U,V@FRAME, got \"{text}\"");
     }
 }

@@ -45,7 +45,7 @@ public static class Program
                 Height = options.WindowHeight,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-                ScriptedInput = ScriptedTaps.For(options.Taps),
+                ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
             using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"));
             var types = new TypeRegistry();
@@ -101,15 +101,27 @@ public static class ContentLocator
 /// <summary>Turns scripted taps into the pointer of each frame: pressed on the tap's frame, released on the next.</summary>
 public static class ScriptedTaps
 {
-    public static Func<int, InputSnapshot?>? For(IReadOnlyList<ScriptedTap> taps)
+    public static Func<int, InputSnapshot?>? For(IReadOnlyList<ScriptedTap> taps, IReadOnlyList<ScriptedDrag>? drags = null)
     {
-        if (taps.Count == 0)
+        drags ??= [];
+        if (taps.Count == 0 && drags.Count == 0)
         {
             return null;
         }
         var ordered = taps.OrderBy(t => t.Frame).ToArray();
+        var centre = new System.Numerics.Vector2(Screen.DesignWidth / 2f, Screen.DesignHeight / 2f);
         return frame =>
         {
+            foreach (var d in drags)
+            {
+                if (frame < d.Frame || frame > d.ReleaseFrame)
+                {
+                    continue;
+                }
+                var t = Math.Min(1f, (frame - d.Frame) / (float)ScriptedDrag.MoveFrames);
+                var at = new System.Numerics.Vector2(d.FromX + (d.ToX - d.FromX) * t, d.FromY + (d.ToY - d.FromY) * t);
+                return new InputSnapshot(at + centre, frame < d.ReleaseFrame, []);
+            }
             // The pointer rests where the last tap left it, released.
             ScriptedTap? last = null;
             foreach (var t in ordered)
@@ -124,7 +136,7 @@ public static class ScriptedTaps
             {
                 return new InputSnapshot(new(-1, -1), false, []);
             }
-            var p = new System.Numerics.Vector2(tap.X + Screen.DesignWidth / 2f, tap.Y + Screen.DesignHeight / 2f);
+            var p = new System.Numerics.Vector2(tap.X, tap.Y) + centre;
             return new InputSnapshot(p, tap.Frame == frame, []);
         };
     }

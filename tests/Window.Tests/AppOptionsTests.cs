@@ -44,4 +44,27 @@ public sealed class AppOptionsTests
         var snapshot = input(frame)!.Value;
         Assert.Equal((down, x), (snapshot.PointerDown, snapshot.Pointer.X));
     }
+
+    [Theory]
+    [InlineData(9, false, -1f)]
+    [InlineData(10, true, -100f)]
+    [InlineData(16, true, 50f)]
+    [InlineData(23, true, 200f)]
+    [InlineData(24, false, 200f)]
+    public void A_scripted_drag_presses_moves_in_a_line_holds_at_its_end_and_releases(int frame, bool down, float x)
+    {
+        var input = ScriptedTaps.For([], [new ScriptedDrag(-100f, 0f, 200f, 40f, 10)])!;
+        var snapshot = input(frame)!.Value;
+        Assert.Equal((down, x), (snapshot.PointerDown, snapshot.Pointer.X < 0 ? -1f : MathF.Round(snapshot.Pointer.X - 568f, 2)));
+    }
+
+    [Theory]
+    [InlineData("1,2>3@4")]
+    [InlineData("1,2>3,4")]
+    [InlineData("1,2-3,4@5")]
+    public void A_drag_that_is_not_written_as_two_points_and_a_frame_is_refused(string text)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(["--drag", text]));
+        Assert.Contains("--drag wants X,Y>U,V@FRAME", e.Message, StringComparison.Ordinal);
+    }
 }
