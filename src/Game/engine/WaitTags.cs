@@ -90,10 +90,7 @@ public class Select_statusComponent : AbstractComponent
         StatusManager.enableClickOrder = false;
         StatusManager.nextClickShowMessage = false;
         StatusManager.enableNextOrder = false;
-        var value = bool.TryParse(P("value"), out var flag)
-            ? flag
-            : throw new NovelException("「" + P("value") + "」はtrueかfalseではありません");
-        gameManager.statusManager.SetSelectStatus(value);
+        gameManager.statusManager.SetSelectStatus(ExpObject.Truth(P("value")));
         gameManager.nextOrder();
     }
 }
