@@ -240,3 +240,40 @@ public class Get_itemComponent : Image_newComponent
         gameView.AddItem(P("name"), targets);
     }
 }
+
+/*
+[doc]
+tag=novel_change
+group=ゲーム画面
+title=ボタンのシナリオを変える
+[desc]
+シーンのオブジェクト target にあるシナリオボタンが押されたときに始めるシナリオを name にします。
+[sample]
+[novel_change name=s08_after target=DoorButton]
+[param]
+name=始めるシナリオの名前
+target=ボタンのオブジェクトの名前
+[_doc]
+*/
+[TagCommand]
+public class Novel_changeComponent : AbstractComponent
+{
+    public Novel_changeComponent()
+    {
+        arrayVitalParam = ["name", "target"];
+        originalParam = EmptyDefaults("name", "target");
+    }
+
+    public override void start()
+    {
+        var target = World.Current?.Find(P("target"));
+        var presenter = target?.GetComponent<EventButtonPresenter>();
+        if (presenter != null)
+            presenter.NovelName = P("name");
+        else
+            ReportWarning(target == null
+                ? "オブジェクト「" + P("target") + "」がシーンにありません"
+                : "オブジェクト「" + P("target") + "」にはシナリオボタンがありません");
+        gameManager.nextOrder();
+    }
+}

@@ -211,4 +211,22 @@ public sealed class ScreenTagTests : IDisposable
         Run("[open_url url=Game_Review]");
         Assert.Equal(["https://store.example/review?id=7"], runner.Host.World.Urls.Opened.Select(u => u.AbsoluteUri));
     }
+
+    [Theory]
+    [InlineData("DoorButton", "s08_after", "")]
+    [InlineData("Ghost", "s08_start", "オブジェクト「Ghost」がシーンにありません")]
+    [InlineData("Plain", "s08_start", "オブジェクト「Plain」にはシナリオボタンがありません")]
+    public void Novel_change_gives_a_scenario_button_its_new_file_and_goes_on(string target, string file, string warning)
+    {
+        var button = new GameObject("DoorButton", typeof(RectTransform)).AddComponent<EventButtonPresenter>();
+        button.novelName = "s08_start";
+        new GameObject("Plain");
+        Run("[novel_change name=s08_after target=" + target + "]");
+        Assert.Equal(file, button.novelName);
+        if (warning == "")
+            Assert.DoesNotContain(runner.Warnings, w => w.Contains("オブジェクト"));
+        else
+            Assert.Single(runner.Warnings, w => w.Contains(warning));
+        Assert.Equal(["after"], Probe.Record);
+    }
 }
