@@ -85,7 +85,15 @@ public static class GameTypes
             .Register<GameOverBackground>()
             .Register<EndingParts>()
             .Register<GameOverParts>()
-            .Register<GameClearParts>();
+            .Register<GameClearParts>()
+            .Register<ColumnSelectButtonModel>()
+            .Register<ColumnEndListButtonModel>()
+            .Register<StageSelectButtonPresenter>()
+            .Register<EndListButtonPresenter>()
+            .Register<EndStoriesButtonPresenter>()
+            .Register<OpeningButtonPresenter>()
+            .Register<EndlistTextView>()
+            .Register<TitlePanelButtonPresenter>();
     }
 
     private static void Foundation(TypeRegistry r)
