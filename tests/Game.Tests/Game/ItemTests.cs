@@ -133,3 +133,26 @@ public sealed class ItemTests : IDisposable
         Assert.True(ok.pushedActionFlag);
     }
 }
+
+/// <summary>The pop-up that announces the extra stages.</summary>
+public sealed class ExtraStagePopupTests : IDisposable
+{
+    private readonly StageFixture stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void The_extra_stage_pop_up_opens_on_the_stage_canvas_and_its_ok_button_closes_and_removes_it()
+    {
+        NovelSingleton.GameView.SpawnOpenExtraStagePopupWindow();
+        var popup = stage.Object("OpenExtraStagePopupWindow");
+        Assert.Equal("Canvas", popup.Transform.Parent!.Name);
+        stage.Host.Step();
+
+        stage.Get<PopupWindowOkButtonPresenter>("OpenExtraStagePopupWindow/OkButton").PushedAction();
+        stage.Host.RunFor(0.5f);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Empty(stage.Errors);
+    }
+}
