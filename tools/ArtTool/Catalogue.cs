@@ -12,6 +12,7 @@ public static class Catalogue
         .. Title.All(),
         .. Opening.All(),
         .. Stage01.All(),
+        .. Stage05.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),

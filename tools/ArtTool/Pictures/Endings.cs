@@ -15,7 +15,7 @@ public static class Endings
         yield return Card(2, FirstSignature);
     }
 
-    private static Picture Card(int n, Action<Sketch> scene) =>
+    public static Picture Card(int n, Action<Sketch> scene) =>
         new($"ending/End{n:00}", $"Ending/End{n:00}", 880, 500, s =>
         {
             var frame = Rect(4, 4, 872, 490, 30);

@@ -1,0 +1,42 @@
+using Brontel.ArtTool.Core;
+
+namespace Brontel.ArtTool.Pictures;
+
+/// <summary>Where a stage's pictures go and how they are named, so every stage file builds them the same way.</summary>
+public sealed class StageArt(int stage)
+{
+    public string Dir => $"s{stage:00}";
+
+    public Picture Background(string name, Action<Sketch> draw) =>
+        new($"{Dir}/{name}", "novel/data/images/background/" + name, 1136, 640, draw);
+
+    public Picture Prop(string name, int w, int h, Action<Sketch> draw) =>
+        new($"{Dir}/{name}", $"novel/data/images/image/{Dir}/{name}", w, h, draw);
+
+    public static Picture Pose(string name, int w, int h, Action<Sketch> draw) =>
+        new($"chara/{name}", "novel/data/images/character/" + name, w, h, draw);
+
+    public static Picture Bust(string name, Action<Sketch> draw) =>
+        new($"face/{name}", "novel/data/images/face/" + name, 192, 192, draw);
+
+    /// <summary>An item icon, 88x88: the item drawn about the middle, with outlines thickened to keep the house width.</summary>
+    public Picture Item(string name, Action<Sketch> draw) =>
+        new($"{Dir}/item_{name}", $"Items/{Dir}_{name}", 88, 88, draw);
+
+    /// <summary>An item close-up without writing, in the default language folder.</summary>
+    public Picture Closeup(string name, Action<Sketch> draw) =>
+        new($"{Dir}/closeup_{name}", Langs.Pic(Lang.Ja, $"Stage/Stage{stage}/{name}"), 480, 480, s =>
+        {
+            Stage01.Closeup(s);
+            draw(s);
+        });
+
+    /// <summary>A close-up that carries writing: one picture per language folder.</summary>
+    public IEnumerable<Picture> LocalCloseup(string name, Action<Sketch, Lang> draw) =>
+        Langs.All.Select(lang => new Picture($"{Dir}/closeup_{name}.{Langs.Suffix(lang)}", Langs.Pic(lang, $"Stage/Stage{stage}/{name}"),
+            480, 480, s =>
+            {
+                Stage01.Closeup(s);
+                draw(s, lang);
+            }));
+}
