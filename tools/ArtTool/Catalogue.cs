@@ -12,6 +12,8 @@ public static class Catalogue
         .. Title.All(),
         .. Opening.All(),
         .. Stage01.All(),
+        .. Stage02.All(),
+        .. Gabu.All(),
         .. Stage05.All(),
         .. Mochi.All(),
         .. Tomo.All(),

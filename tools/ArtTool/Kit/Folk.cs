@@ -1,0 +1,37 @@
+using Brontel.ArtTool.Core;
+using static Brontel.ArtTool.Core.Num;
+using static Brontel.ArtTool.Core.Palette;
+using static Brontel.ArtTool.Core.Shapes;
+
+namespace Brontel.ArtTool.Kit;
+
+/// <summary>Parts the residents share: tube arms with round hands, a ground shadow, a bust frame, little hearts.</summary>
+public static class Folk
+{
+    public static void Shadow(Sketch s, double cx, double y, double rx) => s.Fill(Ellipse(cx, y, rx, 9), Ink, 0.22);
+
+    /// <summary>An arm as an outlined tube through the points, ending in a round hand.</summary>
+    public static void Arm(Sketch s, Color sleeve, Color hand, double width, params (double X, double Y)[] pts)
+    {
+        var d = Curve(pts);
+        s.Stroke(d, Ink, width + 8);
+        s.Stroke(d, sleeve, width);
+        var (hx, hy) = pts[^1];
+        s.Body(Circle(hx, hy, width * 0.7), hand, 2, 3);
+    }
+
+    /// <summary>A face-panel bust: the drawing moved and scaled into a rounded 172 square.</summary>
+    public static void Bust(Sketch s, Color back, Action<Sketch> draw)
+    {
+        var frame = Rect(10, 10, 172, 172, 20);
+        s.Clip(frame, k =>
+        {
+            k.Fill(frame, back);
+            draw(k);
+        });
+    }
+
+    public static void Heart(Sketch s, double x, double y, double r, Color? c = null) =>
+        s.Flat($"M{F(x)} {F(y + r)}C{F(x - r * 1.8)} {F(y - r * 0.3)} {F(x - r * 0.8)} {F(y - r * 1.6)} {F(x)} {F(y - r * 0.6)}" +
+               $"C{F(x + r * 0.8)} {F(y - r * 1.6)} {F(x + r * 1.8)} {F(y - r * 0.3)} {F(x)} {F(y + r)}Z", c ?? Blush, Math.Max(2.5, r * 0.25));
+}
