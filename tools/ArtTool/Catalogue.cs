@@ -14,6 +14,8 @@ public static class Catalogue
         .. Stage01.All(),
         .. Stage02.All(),
         .. Gabu.All(),
+        .. Stage03.All(),
+        .. Wraps.All(),
         .. Stage05.All(),
         .. Mochi.All(),
         .. Tomo.All(),
