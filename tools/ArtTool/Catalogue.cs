@@ -16,6 +16,8 @@ public static class Catalogue
         .. Gabu.All(),
         .. Stage03.All(),
         .. Wraps.All(),
+        .. Stage04.All(),
+        .. Shizuku.All(),
         .. Stage05.All(),
         .. Mochi.All(),
         .. Tomo.All(),
