@@ -93,7 +93,11 @@ public static class GameTypes
             .Register<EndStoriesButtonPresenter>()
             .Register<OpeningButtonPresenter>()
             .Register<EndlistTextView>()
-            .Register<TitlePanelButtonPresenter>();
+            .Register<TitlePanelButtonPresenter>()
+            .Register<SliderBar>()
+            .Register<MainMenu>()
+            .Register<MainMenuController>()
+            .Register<SettingButtonPresenter>();
     }
 
     private static void Foundation(TypeRegistry r)

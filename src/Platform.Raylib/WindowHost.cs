@@ -89,6 +89,10 @@ public sealed class WindowHost : IDisposable
                 focused = nowFocused;
                 world.ApplicationFocus(focused);
             }
+            if (world.Screen.TakeRequestedResolution() is var (width, height, fullScreen))
+            {
+                ApplyResolution(width, height, fullScreen);
+            }
             world.Screen.WindowWidth = Raylib_cs.Raylib.GetScreenWidth();
             world.Screen.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
             // Scripted runs and the first frame (whose measured time includes opening the window) take a fixed step.
@@ -102,6 +106,18 @@ public sealed class WindowHost : IDisposable
         }
         world.Quit();
         world.WaitForBackgroundWork(options.QuitWait);
+    }
+
+    private static void ApplyResolution(int width, int height, bool fullScreen)
+    {
+        if (Raylib_cs.Raylib.IsWindowFullscreen() != fullScreen)
+        {
+            Raylib_cs.Raylib.ToggleFullscreen();
+        }
+        if (!fullScreen)
+        {
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+        }
     }
 
     private static void SaveScreenshot(string path)

@@ -12,7 +12,23 @@ public class StoredFileTests
 
     private static HeadlessHost Host(string data) => new(Content, Brontel.Game.GameTypes.Register, data);
 
-    private static readonly string Content = Directory.CreateTempSubdirectory("brontel-reliability-content-").FullName;
+    private static readonly string Content = MakeContent();
+
+    // An empty content but for the cipher key setting the options file needs.
+    private static string MakeContent()
+    {
+        var content = Directory.CreateTempSubdirectory("brontel-reliability-content-").FullName;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var key = Path.Combine(dir.FullName, "content", "resources", "Settings", "IOHelperSettings.asset.json");
+            if (!File.Exists(key))
+                continue;
+            Directory.CreateDirectory(Path.Combine(content, "resources", "Settings"));
+            File.Copy(key, Path.Combine(content, "resources", "Settings", "IOHelperSettings.asset.json"));
+            break;
+        }
+        return content;
+    }
 
     // Each damaged copy is read in a fresh world: either the file is reported and kept aside byte for byte, or
     // every entry comes back (a changed digit in a JSON value has no checksum to show it; a lost entry would).

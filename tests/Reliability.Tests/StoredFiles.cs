@@ -36,6 +36,8 @@ internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHos
             var address = Path.Combine(host.DataPath, "Data.bytes") + "?tag=";
             return Keys().Where(k => SaveFileStore.Exists(address + k)).ToDictionary(k => k, k => Text(SaveFileStore.Load<int>(address + k)));
         }),
+        new("options", "SaveData/Data.sav", host =>
+            PlayerData.Instance.PrefEnd.Select((v, i) => (Key: "k" + Text(i), Value: Text(v))).ToDictionary(e => e.Key, e => e.Value)),
     ];
 
     public static IEnumerable<string> Keys() => Enumerable.Range(0, Entries).Select(i => "k" + i.ToString(CultureInfo.InvariantCulture));
@@ -64,6 +66,10 @@ internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHos
                     model.SetInt(k, value);
                 model.Save(host.DataPath, XPlayerPrefs.SaveFileName, null);
                 XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10));
+                break;
+            case "options":
+                PlayerData.Instance = new PlayerData { PrefEnd = [.. Keys().Select(_ => value)] };
+                PlayerData.SaveData();
                 break;
             default:
                 foreach (var k in Keys())

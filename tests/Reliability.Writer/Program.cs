@@ -4,10 +4,10 @@ using com.quenby.halvarn;
 using Novel;
 
 // Writes one stored file over and over with a rising counter until it is killed; the crash tests kill it at a
-// random moment and load what is left. Usage: writer <setting|prefs|store|savefile> <data folder> <content folder>
+// random moment and load what is left. Usage: writer <setting|prefs|store|savefile|options> <data folder> <content folder>
 if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: writer <setting|prefs|store|savefile> <data folder> <content folder>");
+    Console.Error.WriteLine("usage: writer <setting|prefs|store|savefile|options> <data folder> <content folder>");
     return 2;
 }
 string kind = args[0], data = args[1], content = args[2];
@@ -40,6 +40,10 @@ for (int n = 1; ; n++)
         case "savefile":
             for (int i = 0; i < 50; i++)
                 SaveFileStore.Save(Path.Combine(data, "Data.bytes") + "?tag=k" + i, n);
+            break;
+        case "options":
+            PlayerData.Instance = new PlayerData { PrefEnd = [.. Enumerable.Repeat(n, 50)] };
+            PlayerData.SaveData();
             break;
         default:
             Console.Error.WriteLine("unknown kind " + kind);

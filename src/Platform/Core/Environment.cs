@@ -179,4 +179,24 @@ public sealed class Screen
     public Color BarColor { get; set; } = Color.Black;
 
     public Rect WindowPlacement => Letterbox.Fit(WindowWidth, WindowHeight);
+
+    /// <summary>The window size and mode last asked for, until the host applies it (headless: kept for tests).</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"a resolution of {width}x{height} cannot be shown");
+        }
+        RequestedResolution = (width, height, fullScreen);
+    }
+
+    /// <summary>The pending request, taken by the host that applies it.</summary>
+    public (int Width, int Height, bool FullScreen)? TakeRequestedResolution()
+    {
+        var request = RequestedResolution;
+        RequestedResolution = null;
+        return request;
+    }
 }

@@ -45,7 +45,7 @@ public sealed class TitleGridTests
     [Fact]
     public void An_open_stage_fades_to_its_scene()
     {
-        using var w = new TitleWorld(SystemLanguage.Japanese, "Stage1");
+        using var w = new TitleWorld(SystemLanguage.Japanese, ["Stage1"]);
         w.OpenStages();
         var second = TitleWorld.Buttons(w.Grid("StagePanel")).ElementAt(1).GetComponent<StageSelectButtonPresenter>()!;
         second.PushedAction();

@@ -10,10 +10,17 @@ public sealed class TitleWorld : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "brontel-title-" + Guid.NewGuid().ToString("N"));
 
-    public TitleWorld(SystemLanguage language = SystemLanguage.Japanese, params string[] stored)
+    /// <param name="dataFrom">An options file to start with.</param>
+    public TitleWorld(SystemLanguage language = SystemLanguage.Japanese, string[]? stored = null, string? dataFrom = null)
     {
+        stored ??= [];
         LocalizationFixture.Forget();
         Directory.CreateDirectory(data);
+        if (dataFrom != null)
+        {
+            Directory.CreateDirectory(Path.Combine(data, "SaveData"));
+            File.Copy(dataFrom, Path.Combine(data, "SaveData", "Data.sav"));
+        }
         if (stored.Length > 0)
         {
             using var before = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data);

@@ -1,0 +1,83 @@
+using Brontel.Platform;
+
+/// <summary>The player's options, one shared record kept in the options file under the data folder.</summary>
+public class PlayerData
+{
+    public const string DataFile = "/SaveData";
+    public const string FlieName = "/SaveData/Data.sav";
+
+    private static PlayerData? instance;
+    private static World? loadedFor;
+
+    public bool FullScreen;
+    public int ResolutionIndex = 1;
+    public float Volume = 1.0f;
+    public int ClearedStageNumber;
+    public List<int> PrefEnd = [];
+
+    /// <summary>The shared record; the first read loads it.</summary>
+    public static PlayerData Instance
+    {
+        get
+        {
+            // One record per world: a new world (a test's, in one process) reads its own data folder.
+            if (instance == null || loadedFor != World.Current)
+                LoadData();
+            return instance!;
+        }
+        set
+        {
+            instance = value;
+            loadedFor = World.Current;
+        }
+    }
+
+    private static string DataPath => World.Current?.Paths.DataPath ?? "";
+
+    /// <summary>Reads the options file; a missing one gives the defaults, a damaged one is reported and kept aside.</summary>
+    public static void LoadData()
+    {
+        var file = DataPath + FlieName;
+        var loaded = new PlayerData();
+        if (IOHelper.IsFileExists(file))
+        {
+            try
+            {
+                loaded = IOHelper.GetData<PlayerData>(file);
+                loaded.Volume = Math.Clamp(float.IsFinite(loaded.Volume) ? loaded.Volume : 1f, 0f, 1f);
+                loaded.PrefEnd ??= [];
+            }
+            catch (Exception e)
+            {
+                // The next save would otherwise overwrite what may still be recovered by hand.
+                var aside = AtomicFile.MoveAside(file);
+                World.Current?.Log.Error("設定ファイル「" + file + "」が読めないため、初期設定を使います"
+                    + (aside != null ? "（元のファイルは「" + aside + "」）" : "") + ": " + e.Message);
+                loaded = new PlayerData();
+            }
+        }
+        instance = loaded;
+        loadedFor = World.Current;
+    }
+
+    /// <summary>Writes the shared record, making the folder first when it is missing.</summary>
+    public static void SaveData()
+    {
+        var folder = DataPath + DataFile;
+        if (!IOHelper.IsDirectoryExists(folder))
+            IOHelper.CreateDirectory(folder);
+        IOHelper.SetData(DataPath + FlieName, Instance);
+    }
+
+    public void AddEnd(int index)
+    {
+        if (!PrefEnd.Contains(index))
+            PrefEnd.Add(index);
+    }
+
+    public bool ContainsEnd(int index) => PrefEnd.Contains(index);
+
+    public static void SetWindowText(string newTitle)
+    {
+    }
+}
