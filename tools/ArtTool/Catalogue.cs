@@ -19,6 +19,8 @@ public static class Catalogue
         .. Stage04.All(),
         .. Shizuku.All(),
         .. Stage05.All(),
+        .. Stage06.All(),
+        .. Hexa.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
