@@ -21,6 +21,8 @@ public static class Catalogue
         .. Stage05.All(),
         .. Stage06.All(),
         .. Hexa.All(),
+        .. Stage07.All(),
+        .. Tofu.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
