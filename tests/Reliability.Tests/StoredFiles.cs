@@ -31,6 +31,19 @@ internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHos
             model.LoadFromData(host.DataPath, XPlayerPrefs.SaveFileName);
             return model.intPool.ToDictionary(e => e.Key, e => Text(e.Value.Value));
         }),
+        new("story", "novel/slot.sav", host =>
+        {
+            try
+            {
+                return NovelSingleton.SaveManager.getSaveData("slot")?.variable?.getType("f") ?? [];
+            }
+            catch (NovelException failure)
+            {
+                // Reported as a restore or a save list reports it.
+                EngineLink.Error(failure.Message);
+                return new Dictionary<string, string>();
+            }
+        }),
         new("savefile", "Data.bytes", host =>
         {
             var address = Path.Combine(host.DataPath, "Data.bytes") + "?tag=";
@@ -70,6 +83,12 @@ internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHos
             case "options":
                 PlayerData.Instance = new PlayerData { PrefEnd = [.. Keys().Select(_ => value)] };
                 PlayerData.SaveData();
+                break;
+            case "story":
+                var save = new SaveObject { currentFile = "main", currentIndex = 3, name = "slot", scenarioManager = new ScenarioManager(), logManager = new LogManager(), variable = new Variable() };
+                foreach (var k in Keys())
+                    save.variable.set("f." + k, text);
+                NovelSingleton.SaveManager.SaveToBinaryFile(save, Path.Combine(host.DataPath, "novel", "slot.sav"));
                 break;
             default:
                 foreach (var k in Keys())

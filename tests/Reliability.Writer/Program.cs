@@ -4,10 +4,10 @@ using com.quenby.halvarn;
 using Novel;
 
 // Writes one stored file over and over with a rising counter until it is killed; the crash tests kill it at a
-// random moment and load what is left. Usage: writer <setting|prefs|store|savefile|options> <data folder> <content folder>
+// random moment and load what is left. Usage: writer <setting|prefs|store|story|savefile|options> <data folder> <content folder>
 if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: writer <setting|prefs|store|savefile|options> <data folder> <content folder>");
+    Console.Error.WriteLine("usage: writer <setting|prefs|store|story|savefile|options> <data folder> <content folder>");
     return 2;
 }
 string kind = args[0], data = args[1], content = args[2];
@@ -36,6 +36,12 @@ for (int n = 1; ; n++)
                 model.SetInt("k" + i, n);
             model.Save(data, XPlayerPrefs.SaveFileName, null);
             XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(5));
+            break;
+        case "story":
+            var save = new SaveObject { currentFile = "main", currentIndex = 3, name = "slot", scenarioManager = new ScenarioManager(), logManager = new LogManager(), variable = new Variable() };
+            for (int i = 0; i < 50; i++)
+                save.variable.set("f.k" + i, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            NovelSingleton.SaveManager.SaveToBinaryFile(save, Path.Combine(data, "novel", "slot.sav"));
             break;
         case "savefile":
             for (int i = 0; i < 50; i++)

@@ -102,29 +102,47 @@ public partial class SaveManager
     public void SaveToBinaryFile(SaveObject record, string path) =>
         WriteText(path, JsonSerializer.Serialize(record, jsonOptions));
 
+    private static readonly JsonSerializerOptions strictSaveOptions = Brontel.Platform.StoredJson.Strict(jsonOptions);
+
+    /// <summary>
+    /// The save in the file, or null when it is missing or empty. A damaged save fails, and is moved aside as
+    /// "&lt;name&gt;.sav.damaged" first, so that the next save of that name cannot overwrite what the player had.
+    /// </summary>
     public SaveObject? LoadFromBinaryFile(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
             return null;
         string text;
         try
         {
+            if (Directory.Exists(path))
+                throw new InvalidDataException("ファイルではなくフォルダです");
             text = File.ReadAllText(path, Encoding.UTF8);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             throw new NovelException("セーブデータ「" + path + "」を読み込めません: " + failure.Message, failure);
         }
+        catch (InvalidDataException failure)
+        {
+            throw Damaged(path, failure);
+        }
         if (text.Length == 0)
             return null;
         try
         {
-            return JsonSerializer.Deserialize<SaveObject>(text, jsonOptions)
-                ?? throw new NovelException("セーブデータ「" + path + "」が壊れています");
+            return Brontel.Platform.StoredJson.Read<SaveObject>(text, strictSaveOptions);
         }
-        catch (JsonException failure)
+        catch (InvalidDataException failure)
         {
-            throw new NovelException("セーブデータ「" + path + "」が壊れています: " + failure.Message, failure);
+            throw Damaged(path, failure);
         }
+    }
+
+    private static NovelException Damaged(string path, InvalidDataException failure)
+    {
+        var aside = Brontel.Platform.AtomicFile.MoveAside(path);
+        return new NovelException("セーブデータ「" + path + "」が壊れています"
+            + (aside != null ? "（「" + aside + "」に移しました）" : "") + ": " + failure.Message, failure);
     }
 }

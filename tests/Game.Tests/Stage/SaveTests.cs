@@ -147,16 +147,26 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(["savesnap.sav"], Directory.GetFiles(Path.Combine(runner.Host.DataPath, "novel"), "*.sav").Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void A_damaged_save_is_reported_and_the_restore_changes_nothing()
+    // A cut file, a damaged field name (read leniently it would restore an empty story), a wrong type, a null
+    // where a value belongs: each is reported, kept aside byte for byte, and the running story is left as it was.
+    [Theory]
+    [InlineData("cut", "")]
+    [InlineData("\"currentFile\"", "\"currentFilE\"")]
+    [InlineData("\"currentIndex\":2", "\"currentIndex\":\"2\"")]
+    [InlineData("\"currentFile\":\"main\"", "\"currentFile\":null")]
+    public void A_damaged_save_is_reported_kept_aside_and_the_restore_changes_nothing(string from, string to)
     {
-        runner.Script("main", "[flag exp='f.x=1']\n[probe_halt id=rest]").Start("main");
-        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile("broken"))!);
-        File.WriteAllText(SaveFile("broken"), "{\"currentFile\":\"main\",\"currentIndex\":");
+        runner.Script("main", "[flag exp='f.x=1']\n[savesnap]\n[probe_halt id=rest]").Start("main");
+        var good = File.ReadAllText(SaveFile("savesnap"));
+        var damaged = from == "cut" ? good[..(good.Length / 2)] : good.Replace(from, to);
+        Assert.NotEqual(good, damaged);
+        File.WriteAllText(SaveFile("broken"), damaged);
         var game = runner.Game;
         var index = game.CurrentComponentIndex;
         game.loadData("broken");
         Assert.Contains(runner.Errors, e => e.Contains("壊れています"));
+        Assert.Equal(damaged, File.ReadAllText(SaveFile("broken") + AtomicFile.DamagedSuffix));
+        Assert.False(File.Exists(SaveFile("broken")));
         Assert.Same(game, NovelSingleton.GameManager);
         Assert.Equal((index, "1"), (game.CurrentComponentIndex, runner.Var("f.x")));
         game.loadData("missing");
