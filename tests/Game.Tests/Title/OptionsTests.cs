@@ -100,6 +100,25 @@ public sealed class OptionsTests
         Directory.Delete(data, recursive: true);
     }
 
+    // An index past either end of the list is reported and set back to the default; the volume stored beside it stays.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_resolution_index_that_is_no_choice_is_reported_and_the_default_is_used(int index)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brontel-options-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Store(data, new PlayerData { ResolutionIndex = index, Volume = 0.3f });
+        using (var host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data))
+        {
+            var record = PlayerData.Instance;
+            Assert.Equal((1, 0.3f), (record.ResolutionIndex, record.Volume));
+            Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("解像度"));
+        }
+        Directory.Delete(data, recursive: true);
+    }
+
     [Fact]
     public void A_damaged_options_file_is_reported_kept_aside_and_the_defaults_are_used()
     {

@@ -67,10 +67,12 @@ public class MainMenu : Behaviour
     public Toggle? FullScreenToggle;
     public GameObject? ResolutionBar;
     public PlayerData temp = new();
-    public readonly Resolution[] resolutions =
+    /// <summary>The resolutions the options offer; a stored index outside them is no choice.</summary>
+    public static readonly Resolution[] KnownResolutions =
     [
         new(960, 540), new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440),
     ];
+    public readonly Resolution[] resolutions = KnownResolutions;
     public bool FullScreen;
     public PlayerData playerData = new();
 

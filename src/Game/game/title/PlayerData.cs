@@ -46,6 +46,13 @@ public class PlayerData
                 loaded = IOHelper.GetData<PlayerData>(file);
                 loaded.Volume = Math.Clamp(float.IsFinite(loaded.Volume) ? loaded.Volume : 1f, 0f, 1f);
                 loaded.PrefEnd ??= [];
+                // An index no resolution has would fail the options panel; the rest of the record is still good.
+                if (loaded.ResolutionIndex < 0 || loaded.ResolutionIndex >= MainMenu.KnownResolutions.Length)
+                {
+                    World.Current?.Log.Warning("設定ファイル「" + file + "」の解像度の番号 " + loaded.ResolutionIndex
+                        + " は選べないため、初期の解像度を使います");
+                    loaded.ResolutionIndex = new PlayerData().ResolutionIndex;
+                }
             }
             catch (Exception e)
             {
