@@ -55,7 +55,17 @@ public partial class GameManager
     {
         var component = parser.makeTag(text);
         showLog(component.tagName);
-        component.start();
+        var state = NovelState.Current;
+        var outer = state.runningCommand;
+        state.runningCommand = component;
+        try
+        {
+            component.start();
+        }
+        finally
+        {
+            state.runningCommand = outer;
+        }
     });
 
     /// <summary>The step of a tap.</summary>
@@ -157,6 +167,9 @@ public partial class GameManager
                     startTag("[return]");
                 return;
             }
+            var state = NovelState.Current;
+            var outer = state.runningCommand;
+            state.runningCommand = component;
             try
             {
                 component.before();
@@ -179,6 +192,10 @@ public partial class GameManager
             catch (Exception failure)
             {
                 throw new NovelException(ScriptErrors.InternalErrorText(failure), failure) { Command = component };
+            }
+            finally
+            {
+                state.runningCommand = outer;
             }
             return;
         }

@@ -56,6 +56,9 @@ public sealed class NovelState
 
     internal Action<ScriptDiagnostic>? diagnosticReported;
 
+    /// <summary>The command whose work is on the stack now, for errors of the objects it drives.</summary>
+    internal AbstractComponent? runningCommand;
+
     /// <summary>The localized load of a text asset by its logical path; see <see cref="FileManager.LocalizedText"/>.</summary>
     internal Func<string, string?> localizedText = FileManager.DefaultLocalizedText;
 

@@ -46,6 +46,20 @@ public static class ScriptErrors
     public static void Report(MessageType severity, AbstractComponent command, string message) =>
         Report(new ScriptDiagnostic(severity, command.ScriptFile, command.line_num, command.tagName, message));
 
+    /// <summary>
+    /// Reports at the place of the command whose work is running (a picture it loads, a template it makes);
+    /// outside a command, as a plain log line.
+    /// </summary>
+    public static void ReportHere(MessageType severity, string message)
+    {
+        if (NovelState.Current.runningCommand is { } command)
+            Report(severity, command, message);
+        else if (severity == MessageType.Warning)
+            EngineLink.Warning(message);
+        else
+            EngineLink.Error(message);
+    }
+
     /// <summary>The text of an unexpected exception inside a command; its details follow on a line of their own.</summary>
     internal static string InternalErrorText(Exception failure) => "内部エラー（" + failure.GetType().Name + "）が発生しました";
 }

@@ -41,7 +41,7 @@ public abstract class AbstractObject : Behaviour
             return;
         var clip = World.Resources.Load<AnimationClip>(GameSetting.PATH_ANIM_FILE + state);
         if (clip == null)
-            World.Log.Error("アニメーション「" + GameSetting.PATH_ANIM_FILE + state + "」が見つかりません");
+            ScriptErrors.ReportHere(MessageType.Error, "アニメーション「" + GameSetting.PATH_ANIM_FILE + state + "」が見つかりません");
         var animation = rootObject.GetComponent<Animation>() ?? rootObject.AddComponent<Animation>();
         animation.AddClip(clip, "onmouse");
         animation.Play("onmouse");
@@ -97,7 +97,7 @@ public abstract class AbstractObject : Behaviour
         var template = World.Resources.Load<GameObject>(templatePath);
         if (template == null)
         {
-            World.Log.Error("テンプレート「" + templatePath + "」が見つかりません");
+            ScriptErrors.ReportHere(MessageType.Error, "テンプレート「" + templatePath + "」が見つかりません");
             return null;
         }
         var made = World.Instantiate(template, position, Quaternion.Identity);

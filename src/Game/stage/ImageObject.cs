@@ -53,7 +53,7 @@ public class ImageObject : AbstractObject
             filename = imagePath + Param(param, "storage");
             sprite = World.Resources.Load<Sprite>(filename);
             if (sprite == null)
-                World.Log.Error("画像ファイル「" + filename + "」が見つかりません");
+                ScriptErrors.ReportHere(MessageType.Error, "画像ファイル「" + filename + "」が見つかりません");
         }
         targetSprite = sprite;
         if (spriteRenderBack != null)

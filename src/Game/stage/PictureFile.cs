@@ -19,18 +19,18 @@ public static class PictureFile
         var full = Resolve(world, path);
         if (full == null)
         {
-            world.Log.Error("画像ファイル「" + path + "」はコンテンツかデータのフォルダの外にあるため、読み込みません");
+            ScriptErrors.ReportHere(MessageType.Error, "画像ファイル「" + path + "」はコンテンツかデータのフォルダの外にあるため、読み込みません");
             return null;
         }
         if (!File.Exists(full))
         {
-            world.Log.Error("画像ファイル「" + path + "」が見つかりません");
+            ScriptErrors.ReportHere(MessageType.Error, "画像ファイル「" + path + "」が見つかりません");
             return null;
         }
         var bytes = File.ReadAllBytes(full);
         if (ImageSize.Read(bytes) is { } size && (size.Width > MaxSide || size.Height > MaxSide))
         {
-            world.Log.Error("画像ファイル「" + path + "」は" + size.Width + "×" + size.Height + "で、"
+            ScriptErrors.ReportHere(MessageType.Error, "画像ファイル「" + path + "」は" + size.Width + "×" + size.Height + "で、"
                 + MaxSide + "×" + MaxSide + "を超えるため、読み込みません");
             return null;
         }

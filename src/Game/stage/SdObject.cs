@@ -65,7 +65,7 @@ public class SdObject : AbstractObject
     {
         var animator = rootObject?.GetComponent<Animator>();
         if (rootObject != null && animator == null)
-            World.Log.Error("モデル「" + filename + "」にアニメーターがありません");
+            ScriptErrors.ReportHere(MessageType.Error, "モデル「" + filename + "」にアニメーターがありません");
         return animator;
     }
 

@@ -87,7 +87,7 @@ public class ButtonObject : AbstractObject
             {
                 var asset = SystemQuillon.ResourcesCommon.Load<FontAsset>("Font" + "/" + font);
                 if (asset == null)
-                    World.Log.Error("フォント「Font/" + font + "」が見つかりません");
+                    ScriptErrors.ReportHere(MessageType.Error, "フォント「Font/" + font + "」が見つかりません");
                 else
                     targetText.Font = asset;
             }
@@ -118,7 +118,7 @@ public class ButtonObject : AbstractObject
                 filename = imagePath + storage;
                 var sprite = World.Resources.Load<Sprite>(filename);
                 if (sprite == null)
-                    World.Log.Error("画像ファイル「" + filename + "」が見つかりません");
+                    ScriptErrors.ReportHere(MessageType.Error, "画像ファイル「" + filename + "」が見つかりません");
                 if (picture != null)
                 {
                     picture.OverrideSprite = sprite;
@@ -191,14 +191,14 @@ internal static class CanvasPart
         var prefab = world.Resources.Load<GameObject>(template);
         if (prefab == null)
         {
-            world.Log.Error("テンプレート「" + template + "」が見つかりません");
+            ScriptErrors.ReportHere(MessageType.Error, "テンプレート「" + template + "」が見つかりません");
             return null;
         }
         var root = world.Instantiate(prefab, Place, Quaternion.Identity);
         root.Name = name;
         var canvas = world.Find("Canvas");
         if (canvas == null)
-            world.Log.Error("「Canvas」がシーンにないため、「" + name + "」を画面に置けません");
+            ScriptErrors.ReportHere(MessageType.Error, "「Canvas」がシーンにないため、「" + name + "」を画面に置けません");
         else
             root.Transform.SetParent(canvas.Transform, true);
         return root;

@@ -84,6 +84,23 @@ public sealed class ImageRegistryTests : IDisposable
         Assert.Contains(t.Errors, e => e.Contains("[test]") && e.Contains("2行目 " + message));
     }
 
+    public static TheoryData<string, string> MissingFiles => new()
+    {
+        { "[image_new name=x storage=gone]", "画像ファイル「novel/data/images/image/gone」が見つかりません" },
+        { "[image_new name=x storage=shots/gone.png path=true]", "画像ファイル「shots/gone.png」が見つかりません" },
+        { "[button_new name=b val=x storage=gone]", "画像ファイル「novel/data/images/image/gone」が見つかりません" },
+        { "[button_new name=b val=x storage=pic font=NoFont]", "フォント「Font/NoFont」が見つかりません" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingFiles))]
+    public void A_file_a_new_stage_object_cannot_find_is_reported_at_the_line_of_its_command(string command, string message)
+    {
+        t.Run("[probe id=a]\n" + command + "\n[probe id=after][probe_halt id=end]");
+        Assert.Equal(["a", "after", "end"], t.Record);
+        Assert.Contains(t.Errors, e => e.Contains("[test]") && e.Contains("2行目 ") && e.Contains(message));
+    }
+
     [Fact]
     public void A_scene_object_bearing_the_name_is_adopted_by_its_stage_component_and_left_unchanged()
     {
