@@ -37,7 +37,9 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // A scripted run steps a fixed 1/60 s a frame, so it need not wait for the display: it runs as fast as it can.
+        bool scripted = options.Frames is not null;
+        Raylib_cs.Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -45,7 +47,7 @@ public sealed class WindowHost : IDisposable
         }
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetTargetFPS(scripted ? 0 : 60);
         graphics = new RaylibGraphics();
         Input = new RaylibInput(() => graphics.Placement);
         if (options.ScriptedInput is { } script)

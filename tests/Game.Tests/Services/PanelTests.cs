@@ -25,7 +25,8 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(0f, w.Group!.Alpha);
         Assert.False(w.Panel!.isClickable);
 
-        w.StepUntil(() => w.Tiles.Length == 2);
+        // The fade and the close block run on game time from the opening, so no frame passes while a reply is on its way.
+        w.StepAfterEachReply(() => w.Tiles.Length == 2);
         var panel = w.Panel!;
         Assert.Equal(w.Server.Address("/ads/?p=android&b=com.marlodev.brontel&f=json"), panel.Url);
         Assert.Equal(2, w.DownloadedTextures);
@@ -155,7 +156,7 @@ public sealed class PanelTests : IDisposable
         w.Server.Route("/pic-t.png", Png())
             .Route("/ads/", LoopbackServer.Reply.Json(PanelWorld.Reply((w.Server.Address("/pic-t.png"), link))));
         w.Open();
-        w.StepUntil(() => w.Tiles.Length == 1);
+        w.StepAfterEachReply(() => w.Tiles.Length == 1);
 
         // Before the half second a tap does nothing; after it the link is handled.
         w.Tap(w.Tiles[0]);

@@ -65,6 +65,21 @@ internal sealed class PanelWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps until the condition holds, each frame only once the requests in flight have finished, so that the
+    /// game time that passes does not depend on how fast the machine serves them.
+    /// </summary>
+    public void StepAfterEachReply(Func<bool> condition, double seconds = 8)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            var left = deadline - DateTime.UtcNow;
+            Assert.True(left > TimeSpan.Zero && World.WaitForBackgroundWork(left), "gave up waiting");
+            Host.Step();
+        }
+    }
+
     /// <summary>Steps game time only (the network may still deliver meanwhile).</summary>
     public void StepFor(float seconds) => Host.RunFor(seconds);
 
