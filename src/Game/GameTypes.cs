@@ -97,7 +97,8 @@ public static class GameTypes
             .Register<SliderBar>()
             .Register<MainMenu>()
             .Register<MainMenuController>()
-            .Register<SettingButtonPresenter>();
+            .Register<SettingButtonPresenter>()
+            .Register<CameraUtility>();
     }
 
     private static void Foundation(TypeRegistry r)
