@@ -129,7 +129,10 @@ public class StoredFileTests
                 Assert.False(File.Exists(Path.Combine(data, file.FileName) + AtomicFile.DamagedSuffix), $"{kind} kill {i}: a torn file");
                 Assert.DoesNotContain(reader.Log.Lines, l => l.Level == LogLevel.Error);
                 Assert.True(read.Count is 0 or StoredFile.Entries || kind == "savefile", $"{kind} kill {i}: {read.Count} entries");
-                Assert.True(read.Values.Distinct().Count() <= (kind == "savefile" ? 2 : 1), $"{kind} kill {i}: entries of different writes");
+                if (kind == "savefile")
+                    AssertRoundsInOrder(read, $"{kind} kill {i}");
+                else
+                    Assert.True(read.Values.Distinct().Count() <= 1, $"{kind} kill {i}: entries of different writes");
                 var temporaries = Directory.GetFiles(data, "*" + AtomicFile.TemporarySuffix, SearchOption.AllDirectories);
                 Assert.True(temporaries.Length <= 1, $"{kind} kill {i}: {temporaries.Length} temporary files");
                 if (read.Count > 0)
@@ -141,5 +144,17 @@ public class StoredFileTests
             Directory.Delete(data, recursive: true);
         }
         Runs.Report($"killed {kind} writer: {Runs.KillsPerFile} kills, {loaded} files loaded whole, 0 torn, 0 lost, at most 1 temporary file");
+    }
+
+    /// <summary>
+    /// The save-file library writes its keys one by one with a rising counter, so after kills the values never rise
+    /// from one key to the next (a lost write would show as a rise), and no key is missing before the last one present.
+    /// </summary>
+    private static void AssertRoundsInOrder(IReadOnlyDictionary<string, string> read, string what)
+    {
+        var values = StoredFile.Keys().TakeWhile(read.ContainsKey).Select(k => int.Parse(read[k], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(values.Count == read.Count, $"{what}: a key is missing before the last one present");
+        for (int k = 1; k < values.Count; k++)
+            Assert.True(values[k] <= values[k - 1], $"{what}: k{k} holds {values[k]} after {values[k - 1]}");
     }
 }

@@ -14,7 +14,10 @@ string kind = args[0], data = args[1], content = args[2];
 using var host = new HeadlessHost(content, Brontel.Game.GameTypes.Register, data);
 Console.WriteLine("ready");
 Console.Out.Flush();
-for (int n = 1; ; n++)
+// The save-file library keeps what earlier, killed writers left, so its counter goes on from the highest value
+// stored: the file then never holds an older write after a newer one.
+int first = kind == "savefile" ? HighestSaveFileValue(data) + 1 : 1;
+for (int n = first; ; n++)
 {
     switch (kind)
     {
@@ -55,4 +58,16 @@ for (int n = 1; ; n++)
             Console.Error.WriteLine("unknown kind " + kind);
             return 2;
     }
+}
+
+static int HighestSaveFileValue(string data)
+{
+    var address = Path.Combine(data, "Data.bytes") + "?tag=k";
+    int highest = 0;
+    for (int i = 0; i < 50; i++)
+    {
+        if (SaveFileStore.Exists(address + i))
+            highest = Math.Max(highest, SaveFileStore.Load<int>(address + i));
+    }
+    return highest;
 }
