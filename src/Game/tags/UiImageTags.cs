@@ -243,20 +243,8 @@ name=テキストの名前
 [_doc]
 */
 [TagCommand]
-public class Text_removeComponent : Image_removeComponent
+public class Text_removeComponent : SingleImageRemoveComponent
 {
-    public Text_removeComponent()
-    {
-        arrayVitalParam = ["name"];
-        originalParam = Defaults("name");
-    }
-
-    // Only the one image is removed; a group given to it is ignored.
-    public override void start()
-    {
-        gameManager.imageManager.removeImage(P("name"));
-        gameManager.nextOrder();
-    }
 }
 
 /*
@@ -273,20 +261,8 @@ name=ボタンの名前
 [_doc]
 */
 [TagCommand]
-public class Button_removeComponent : Image_removeComponent
+public class Button_removeComponent : SingleImageRemoveComponent
 {
-    public Button_removeComponent()
-    {
-        arrayVitalParam = ["name"];
-        originalParam = Defaults("name");
-    }
-
-    // Only the one image is removed; a group given to it is ignored.
-    public override void start()
-    {
-        gameManager.imageManager.removeImage(P("name"));
-        gameManager.nextOrder();
-    }
 }
 
 /*
@@ -452,4 +428,21 @@ tag=画像のグループ名
 [TagCommand]
 public class Clickable_removeComponent : Image_removeComponent
 {
+}
+
+/// <summary>Removes one image by name: texts and buttons are never removed as a group.</summary>
+public abstract class SingleImageRemoveComponent : Image_removeComponent
+{
+    protected SingleImageRemoveComponent()
+    {
+        arrayVitalParam = ["name"];
+        originalParam = Defaults("name");
+    }
+
+    // Only the one image is removed; a group given to it is ignored.
+    public override void start()
+    {
+        gameManager.imageManager.removeImage(P("name"));
+        gameManager.nextOrder();
+    }
 }
