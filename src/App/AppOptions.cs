@@ -30,6 +30,7 @@ public sealed class AppOptions
     public int WindowHeight { get; private set; } = 640;
     public List<ScriptedTap> Taps { get; } = [];
     public List<ScriptedDrag> Drags { get; } = [];
+    public bool Debug { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage = """
@@ -43,6 +44,7 @@ public sealed class AppOptions
           --screenshot FILE   write a PNG of the window after the last frame
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
+          --debug             make the developer's debug tools (title debug buttons, Ctrl steps the story)
           --help              this text
         """;
 
@@ -79,6 +81,7 @@ public sealed class AppOptions
                     o.WindowHeight = PositiveInt(a, wh[1]);
                     break;
                 }
+                case "--debug": o.Debug = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }

@@ -66,6 +66,7 @@ public static class Program
             {
                 world.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new System.Globalization.CultureInfo(lang));
             }
+            world.PlatformInfo.DebugTools = options.Debug;
             world.Boot(options.Scene ?? DefaultScene);
             host.Run(world);
             return 0;

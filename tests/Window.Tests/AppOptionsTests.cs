@@ -9,9 +9,11 @@ public sealed class AppOptionsTests
     public void A_full_command_line_is_read()
     {
         var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
-            "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c"]);
+            "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug"]);
 
         Assert.Equal(("Demo", 20, "a.png", "en", "d", "c"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot));
+        Assert.True(o.Debug);
+        Assert.False(AppOptions.Parse([]).Debug);
         Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal([new ScriptedTap(-300.5f, 12f, 5), new ScriptedTap(0f, 0f, 7)], o.Taps);
     }

@@ -119,6 +119,9 @@ public sealed class PlatformInfo
 
     public bool InternetReachable { get; set; } = true;
 
+    /// <summary>The developer's debug tools are made (a setting, off unless the program is started with it).</summary>
+    public bool DebugTools { get; set; }
+
     public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     public bool IsEditor => Platform is RuntimePlatform.LinuxEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor;
@@ -165,10 +168,23 @@ public sealed class Screen
     public const int DesignWidth = 1136;
     public const int DesignHeight = 640;
 
-    /// <summary>Width of the screen as the game sees it, in design pixels.</summary>
-    public int Width => DesignWidth;
+    /// <summary>
+    /// The device's screen as the game sees it. On the desktop it is the design screen, which the window shows
+    /// whole with bars; tests set the shape of a phone (4:3, 16:9, portrait) with <see cref="SetDeviceSize"/>.
+    /// </summary>
+    public int Width { get; private set; } = DesignWidth;
 
-    public int Height => DesignHeight;
+    public int Height { get; private set; } = DesignHeight;
+
+    /// <summary>Sets the device's screen size; 0 is allowed, as a minimised window reports it.</summary>
+    public void SetDeviceSize(int width, int height)
+    {
+        if (width < 0 || height < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"a screen of {width}x{height} cannot exist");
+        }
+        (Width, Height) = (width, height);
+    }
 
     /// <summary>The window's size in its own pixels; the host keeps it current.</summary>
     public int WindowWidth { get; set; } = DesignWidth;

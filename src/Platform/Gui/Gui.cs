@@ -25,6 +25,13 @@ public static class Gui
         state.DrawText(position, text, TextAnchor.UpperLeft);
     }
 
+    /// <summary>A text of its own size (window pixels) and colour, placed in the rectangle by its anchor.</summary>
+    public static void Label(Rect position, string text, int fontSize, TextAnchor anchor, Color color)
+    {
+        var state = State();
+        state.DrawText(position, text, anchor, fontSize, color);
+    }
+
     /// <summary>The height in window pixels that a label of this width needs for the whole text.</summary>
     public static float LabelHeight(string text, float width) => State().TextHeight(text, width);
 
@@ -177,7 +184,9 @@ internal sealed class GuiState
         return layout.Lines.Count * layout.LineHeight / designPerWindow;
     }
 
-    public void DrawText(Rect local, string text, TextAnchor anchor)
+    public void DrawText(Rect local, string text, TextAnchor anchor) => DrawText(local, text, anchor, Gui.FontSize, Gui.TextColor);
+
+    public void DrawText(Rect local, string text, TextAnchor anchor, int fontSize, Color color)
     {
         if (FontLibrary.For(world).Default is not { } font || world.Devices.Get<IGlyphBackend>() is not { } glyphs)
         {
@@ -187,10 +196,10 @@ internal sealed class GuiState
         float designPerWindow = placement.Width <= 0 ? 1 : Screen.DesignWidth / placement.Width;
         var window = new Rect(local.X + Offset.X, local.Y + Offset.Y, local.Width, local.Height);
         var design = ToDesign(window);
-        var settings = new TextSettings(font, Math.Max(1, (int)MathF.Round(Gui.FontSize * designPerWindow)), design.Size)
+        var settings = new TextSettings(font, Math.Max(1, (int)MathF.Round(fontSize * designPerWindow)), design.Size)
         {
             Alignment = anchor,
-            Color = Gui.TextColor,
+            Color = color,
             Pivot = Vector2.Zero,
             VerticalOverflow = VerticalWrapMode.Overflow,
         };

@@ -9,6 +9,7 @@ public static class PlatformTypes
             .Register<Camera>()
             .Register<SpriteRenderer>()
             .Register<BoxCollider2D>()
+            .Register<GuiText>()
             .Register<Bridge.PublisherSettings>();
         UiTypes.Register(r);
         MotionTypes.Register(r);
