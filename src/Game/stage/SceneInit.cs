@@ -171,9 +171,13 @@ public class SceneInit : Behaviour
     /// <summary>The tap road: a tap event on a stage object, a speed-up of the typing, or the script's tap step.</summary>
     public virtual IEnumerator ClickButton()
     {
+        // Read in the frame of the release: a tap that a UI element took (a button, a window, a drag from the item
+        // bar) never reaches the stage's spots beneath it.
+        var takenByUi = World.Input.PointerConsumed;
         yield return new WaitForSeconds(0.01f);
         var point = World.Physics2D.ScreenToWorld(World.Input.PointerPosition);
         var hit = World.Physics2D.OverlapPoint(point);
+        var spot = takenByUi ? null : hit;
         // A stage button marks the tap it took; the mark is for this tap only, whatever else takes it.
         var uiClick = StatusManager.inUiClick;
         StatusManager.inUiClick = false;
@@ -182,9 +186,9 @@ public class SceneInit : Behaviour
             StatusManager.isEventButtonStop = false;
             yield break;
         }
-        if (!StatusManager.isEventStop && hit != null)
+        if (!StatusManager.isEventStop && spot != null)
         {
-            var name = hit.GameObject.Name;
+            var name = spot.GameObject.Name;
             GameManager.RunEngineCall(() => gameManager?.eventManager.checkEvent(name, "click"));
             yield break;
         }

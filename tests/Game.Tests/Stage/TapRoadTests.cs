@@ -1,0 +1,43 @@
+using Brontel.Game.Tests.Engine;
+
+namespace Brontel.Game.Tests.Stage;
+
+/// <summary>Which of a stage spot and a UI button lying over it hears a tap.</summary>
+public sealed class TapRoadTests : IDisposable
+{
+    private readonly FrameRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    // A spot 3 units (300 design pixels) square at the centre; a 520x80 button over its middle.
+    private const string Script = """
+        [clickable name=spot x=0 y=0 scale_x=3 scale_y=3 a=0]
+        [show name=spot time=0 wait=false]
+        [evt name=spot target=*spot]
+        [button_new name=btn storage=ui/choice val=A y=0 font=GameFont]
+        [button_show name=btn time=0 wait=false]
+        [evt name=btn target=*btn]
+        [probe_halt id=ready]
+        *spot
+        [probe_halt id=spot]
+        *btn
+        [probe_halt id=btn]
+        """;
+
+    [Theory]
+    [InlineData(0f, 0f, "btn")]
+    [InlineData(0f, -110f, "spot")]
+    [InlineData(120f, 30f, "btn")]
+    public void A_tap_that_a_UI_button_takes_never_reaches_the_spot_beneath_it(float x, float y, string heard)
+    {
+        Probe.Register();
+        runner.Script("main", Script).Start("main");
+        runner.Wait(0.5f);
+
+        runner.Host.Tap(x + 568f, y + 320f);
+        runner.Wait(0.2f);
+
+        Assert.Equal(["ready", heard], Probe.Record);
+        Assert.True(!runner.Errors.Any(), string.Join("\n", runner.Errors));
+    }
+}
