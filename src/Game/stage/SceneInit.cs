@@ -177,7 +177,10 @@ public class SceneInit : Behaviour
         yield return new WaitForSeconds(0.01f);
         var point = World.Physics2D.ScreenToWorld(World.Input.PointerPosition);
         var hit = World.Physics2D.OverlapPoint(point);
-        var spot = takenByUi ? null : hit;
+        // While the message window is up a tap pages the story: a spot beneath would cut the page short and
+        // leave the rest of its label (an item given, a choice) unrun.
+        var windowUp = gameManager?.statusManager.IsMessageFrameShowing() == true;
+        var spot = takenByUi || windowUp ? null : hit;
         // A stage button marks the tap it took; the mark is for this tap only, whatever else takes it.
         var uiClick = StatusManager.inUiClick;
         StatusManager.inUiClick = false;

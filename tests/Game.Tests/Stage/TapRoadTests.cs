@@ -40,4 +40,31 @@ public sealed class TapRoadTests : IDisposable
         Assert.Equal(["ready", heard], Probe.Record);
         Assert.True(!runner.Errors.Any(), string.Join("\n", runner.Errors));
     }
+
+    [Fact]
+    public void While_the_message_window_is_up_a_tap_on_a_spot_pages_the_story()
+    {
+        Probe.Register();
+        runner.Script("main", """
+            [clickable name=spot x=0 y=0 scale_x=3 scale_y=3 a=0]
+            [show name=spot time=0 wait=false]
+            [evt name=spot target=*spot]
+            [showmessage time=0]
+            ひとこと[p]
+            [hidemessage time=0]
+            [probe_halt id=paged]
+            *spot
+            [probe_halt id=spot]
+            """).Start("main");
+        runner.Wait(1f);
+
+        runner.Host.Tap(568f, 320f);
+        runner.Wait(0.5f);
+        Assert.Equal(["paged"], Probe.Record);
+
+        // With the window gone the spot answers again.
+        runner.Host.Tap(568f, 320f);
+        runner.Wait(0.2f);
+        Assert.Equal(["paged", "spot"], Probe.Record);
+    }
 }
