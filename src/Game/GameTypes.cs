@@ -98,7 +98,17 @@ public static class GameTypes
             .Register<MainMenu>()
             .Register<MainMenuController>()
             .Register<SettingButtonPresenter>()
-            .Register<CameraUtility>();
+            .Register<CameraUtility>()
+            .Register<CameraAspectComponents>()
+            .Register<StoreLinkSettings>()
+            .Register<SocialButtonPresenter>()
+            .Register<DebugToolsLoader>()
+            .Register<DebugButtonPresenter>()
+            .Register<TestRun>()
+            .Register<Test>()
+            .Register<SampleTranslator>()
+            .Register<AnimationEvent>();
+        r.AddBeforeFirstSceneLoad(_ => DebugToolsLoader.BeforeFirstScene());
     }
 
     private static void Foundation(TypeRegistry r)

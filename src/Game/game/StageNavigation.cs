@@ -7,10 +7,10 @@ internal static class SceneFade
 {
     public const float Seconds = 0.3f;
 
-    public static void To(string scene)
+    public static void To(string scene, float seconds = Seconds)
     {
         if (TransitionManager.Instance is { } fade)
-            fade.FadeOutScene(scene, Seconds);
+            fade.FadeOutScene(scene, seconds);
         else
             World.Current?.LoadScene(scene);
     }

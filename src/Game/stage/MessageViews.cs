@@ -97,6 +97,9 @@ public class MessageArea : Behaviour
 {
     public TextEx? guiTextMessage;
 
+    [NonSerialized]
+    public GuiScaler? guiScaler;
+
     protected override void Start() => guiTextMessage = World.Find("MessageArea")?.GetComponent<TextEx>();
 
     public void showMessage(float time) => Fade(0f, 1f, time);

@@ -11,7 +11,9 @@ public sealed class TitleWorld : IDisposable
     private readonly string data = Path.Combine(Path.GetTempPath(), "brontel-title-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="dataFrom">An options file to start with.</param>
-    public TitleWorld(SystemLanguage language = SystemLanguage.Japanese, string[]? stored = null, string? dataFrom = null)
+    /// <param name="debug">The debug-tools setting, as --debug turns it on.</param>
+    public TitleWorld(SystemLanguage language = SystemLanguage.Japanese, string[]? stored = null, string? dataFrom = null,
+        bool debug = false)
     {
         stored ??= [];
         LocalizationFixture.Forget();
@@ -29,6 +31,7 @@ public sealed class TitleWorld : IDisposable
         }
         Host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data);
         World.PlatformInfo.SystemLanguage = language;
+        World.PlatformInfo.DebugTools = debug;
         Host.Boot("Title");
         Host.RunFor(3f);
     }
