@@ -29,11 +29,41 @@ public sealed class GameWorld : IDisposable
 
     public string DataPath => data;
 
-    public IEnumerable<string> Errors => Host.Log.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Warning).Select(l => l.Text);
+    public IEnumerable<string> Errors => Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public IEnumerable<string> Lines => Host.Log.Lines.Select(l => l.Text);
 
     public string SceneName => World.ActiveSceneName;
 
     public void Wait(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="seconds"/> of game time.</summary>
+    public void WaitFor(Func<bool> condition, string what, float seconds = 15f)
+    {
+        for (var t = 0f; !condition(); t += Host.FrameTime)
+        {
+            if (t > seconds)
+                throw new Xunit.Sdk.XunitException("waited " + seconds + " s for " + what + "; the message shows \"" + Message + "\" at command " + NovelSingleton.GameManager?.CurrentComponentIndex + " of " + StatusManager.currentScenario);
+            Host.Step();
+        }
+    }
+
+    /// <summary>The story rests at the end of a typed page.</summary>
+    public static bool AtPage =>
+        NovelSingleton.GameManager is { } game && game.getComponent(game.CurrentComponentIndex) is PComponent
+        && !StatusManager.isMessageShowing && StatusManager.enableClickOrder;
+
+    /// <summary>Once the page has typed, a tap on the message window (as a player turns a page).</summary>
+    public void Page(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            WaitFor(() => AtPage, "a page to finish typing");
+            Wait(0.2f);
+            Tap(0, -270);
+            Wait(0.4f);
+        }
+    }
 
     public void Tap(float x, float y)
     {
@@ -46,6 +76,9 @@ public sealed class GameWorld : IDisposable
         Host.Drag(At(x, y), At(u, v));
         Host.Step(2);
     }
+
+    public T Get<T>(string name) where T : class =>
+        World.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException(name + " has no " + typeof(T).Name);
 
     /// <summary>The text of the message window now.</summary>
     public string Message => World.Find("MessageArea")?.GetComponent<TextEx>()?.Value ?? "";

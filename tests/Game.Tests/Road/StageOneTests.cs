@@ -1,36 +1,75 @@
+using Brontel.Platform;
+using Novel;
+using SystemQuillon;
+
 namespace Brontel.Game.Tests.Road;
 
-/// <summary>Stage 1 as shipped, played headless by taps and drags from a fresh data folder.</summary>
-public sealed class StageOneTests : IDisposable
+/// <summary>Stage 1 as shipped, played headless by taps and drags from a fresh data folder, as a player plays it.</summary>
+public sealed class StageOneTests
 {
-    private readonly GameWorld g = new("Stage1");
-
-    public void Dispose() => g.Dispose();
-
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Sky = (420, 150);
-    private static readonly (float X, float Y) Pot = (-390, -220);
-    private static readonly (float X, float Y) Ok = (0, -230);
+    private static readonly (float X, float Y) Pot = (-390, -220), Mailbox = (360, -140), Gate = (0, 20), Mochi = (0, -200),
+        FirstSlot = (-224, 268), Ok = (0, -230), Run = (0, 40), Freeze = (0, -60), OverRetry = (-125, -110),
+        ClearNext = (-250, -110), ClearTop = (250, -110), TitleEndings = (-100, -70), Menu = (-516, 268), MenuHint = (0, 105),
+        Watch = (130, -110), AdClose = (392, 252);
 
-    private void Intro()
+    private static void Intro(GameWorld g)
     {
         // The stage title runs before the first page.
-        g.Wait(8);
-        for (var page = 0; page < 4; page++)
-        {
-            g.Tap(Sky.X, Sky.Y);
-            g.Wait(2);
-        }
+        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        g.Page(4);
+    }
+
+    private static void Search(GameWorld g, (float X, float Y) spot, int pagesBefore, int pagesAfter)
+    {
+        g.Tap(spot.X, spot.Y);
+        g.Page(pagesBefore);
+        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
+        g.Tap(Ok.X, Ok.Y);
+        g.Wait(1);
+        g.Page(pagesAfter);
+    }
+
+    private static void OpenGate(GameWorld g)
+    {
+        Search(g, Pot, pagesBefore: 1, pagesAfter: 1);
+        Assert.Equal(["key"], g.Items);
+        g.Drag(FirstSlot.X, FirstSlot.Y, Gate.X, Gate.Y);
+        g.Page(3);
+        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
+        g.Wait(0.5f);
+    }
+
+    /// <summary>Waits for a result panel whose buttons answer.</summary>
+    private static void Panel(GameWorld g, string name) =>
+        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
+
+    private static string Shown(GameWorld g, string name) =>
+        string.Concat(g.World.FindObjectsOfType<Text>().Where(t => t.GameObject.ActiveInHierarchy
+            && (t.GameObject.Name == name || t.Transform.Parent?.GameObject.Name == name)).Select(t => t.Value));
+
+    private static void ClearRoad(GameWorld g)
+    {
+        OpenGate(g);
+        g.Tap(Freeze.X, Freeze.Y);
+        g.Page(3);
+        Search(g, Mailbox, pagesBefore: 1, pagesAfter: 0);
+        Assert.Equal(["biscuit"], g.Items);
+        g.Wait(0.5f);
+        g.Drag(FirstSlot.X, FirstSlot.Y, Mochi.X, Mochi.Y);
+        g.Page(3);
+        Panel(g, "GameClearParts");
     }
 
     [Fact]
     public void The_OK_of_the_key_close_up_gives_the_key_without_starting_the_dog_s_spot_beneath_it()
     {
-        Intro();
+        using var g = new GameWorld("Stage1");
+        Intro(g);
         g.Tap(Pot.X, Pot.Y);
         g.Wait(2);
         Assert.Contains("かぎがあった", g.Message);
-        g.Tap(Sky.X, Sky.Y);
+        g.Tap(0, -270);
         g.Wait(1.5f);
 
         g.Tap(Ok.X, Ok.Y);
@@ -38,5 +77,118 @@ public sealed class StageOneTests : IDisposable
 
         Assert.Equal(["key"], g.Items);
         Assert.Contains("ドラッグ", g.Message);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void A_tap_on_the_message_window_over_the_dog_turns_the_page_instead_of_waking_his_lines()
+    {
+        using var g = new GameWorld("Stage1");
+        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        g.Wait(2);
+
+        g.Tap(Mochi.X, Mochi.Y);
+        g.Wait(2);
+
+        Assert.Contains("でっかい犬", g.Message);
+        // Once the window is away, the same place is the dog's spot.
+        g.Page(3);
+        g.Wait(1);
+        g.Tap(Mochi.X, Mochi.Y);
+        g.Wait(2);
+        Assert.Contains("グゥ", g.Message);
+    }
+
+    [Fact]
+    public void Running_ends_in_the_game_over_and_Retry_plays_the_stage_afresh_to_the_signature()
+    {
+        using var g = new GameWorld("Stage1");
+        Intro(g);
+        OpenGate(g);
+        g.Tap(Run.X, Run.Y);
+        g.Page(2);
+        Panel(g, "GameOverParts");
+        Assert.Equal("朝まで追いかけっこ", Shown(g, "endname"));
+        Assert.True(SaveData.Exists("End1"));
+        Assert.False(SaveData.Exists("Stage1"));
+
+        g.Tap(OverRetry.X, OverRetry.Y);
+        g.WaitFor(() => g.Message.Length == 0, "the stage to load again");
+        Intro(g);
+        // The pot holds the key again: the stage's state went with the retry.
+        ClearRoad(g);
+
+        Assert.Equal("はじめてのサイン", Shown(g, "endname"));
+        Assert.Equal(["End1", "End2", "Stage1"], new[] { "End1", "End2", "Stage1" }.Where(SaveData.Exists));
+        Assert.Equal("Stage2", g.Get<NextButtonPresenter>("GameClearParts/ButtonParts/Next").GetNextStageName());
+        Assert.Empty(g.Errors);
+
+        g.Tap(ClearTop.X, ClearTop.Y);
+        g.WaitFor(() => g.SceneName == "Title", "the title");
+        g.Wait(2);
+        g.Tap(TitleEndings.X, TitleEndings.Y);
+        g.Wait(1);
+        var seen = g.World.FindObjectsOfType<Text>().Where(t => t.GameObject.Name == "EndName" && t.GameObject.ActiveInHierarchy)
+            .Select(t => t.Value).Where(v => v != "？？？");
+        Assert.Equal(["朝まで追いかけっこ", "はじめてのサイン"], seen);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "First Signature", "Chased Till Dawn")]
+    [InlineData(SystemLanguage.ChineseSimplified, "第一个签名", "追到天亮")]
+    public void The_stage_plays_to_its_clear_in_each_language(SystemLanguage language, string clear, string bad)
+    {
+        using var g = new GameWorld("Stage1", language);
+        Intro(g);
+        ClearRoad(g);
+
+        Assert.Equal(clear, Shown(g, "endname"));
+        Assert.DoesNotContain(bad, Shown(g, "endname"));
+        Assert.True(SaveData.Exists("Stage1") && SaveData.Exists("End2"));
+        Assert.Empty(g.Errors);
+
+        // Next goes on to the second stage (told so while that scene is not built yet).
+        g.Tap(ClearNext.X, ClearNext.Y);
+        g.Wait(3);
+        if (g.World.SceneExists("Stage2"))
+            Assert.Equal("Stage2", g.SceneName);
+        else
+            Assert.Contains("シーン「Stage2」が見つからないため、切り替えません", g.Lines);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese, "植木ばち", "門へドラッグ")]
+    [InlineData(SystemLanguage.English, "flower pot", "onto the gate")]
+    [InlineData(SystemLanguage.ChineseSimplified, "花盆", "拖到大门")]
+    public void The_hint_after_the_video_nudges_by_what_the_player_holds_and_the_stage_goes_on(SystemLanguage language, string first, string second)
+    {
+        // The publisher services start at the first scene.
+        using var g = new GameWorld("Boot", language);
+        g.Wait(0.5f);
+        g.World.LoadScene("Stage1");
+        Intro(g);
+
+        void Hint(string says)
+        {
+            g.Tap(Menu.X, Menu.Y);
+            g.Wait(1);
+            g.Tap(MenuHint.X, MenuHint.Y);
+            g.Wait(1);
+            g.Tap(Watch.X, Watch.Y);
+            g.Wait(6);
+            g.Tap(AdClose.X, AdClose.Y);
+            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
+            g.Page();
+            g.Wait(1);
+        }
+
+        Hint(first);
+        Search(g, Pot, pagesBefore: 1, pagesAfter: 1);
+        Assert.Equal(["key"], g.Items);
+        Hint(second);
+        g.Drag(FirstSlot.X, FirstSlot.Y, Gate.X, Gate.Y);
+        g.Page(3);
+        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
+        Assert.Empty(g.Errors);
     }
 }
