@@ -23,6 +23,7 @@ public static class Stage05
         }
         yield return A.Prop("display", 240, 100, s => Display(s, false));
         yield return A.Prop("display_on", 240, 100, s => Display(s, true));
+        yield return A.Prop("codebox", 220, 64, CodeBox);
         yield return A.Prop("panel", 120, 160, s => Panel(s, false));
         yield return A.Prop("panel_key", 120, 160, s => Panel(s, true));
         yield return A.Prop("certificate", 180, 140, s => Certificate(s, false));
@@ -94,6 +95,14 @@ public static class Stage05
         var lit = on ? Lamp : Haze.Mix(Night, 0.55);
         s.Fill(Poly((46, 62), (70, 34), (94, 62)), lit);
         for (var i = 0; i < 4; i++) s.Fill(Circle(122 + i * 24, 50, 7), i == 0 && !on ? Tomato : lit);
+    }
+
+    /// <summary>The readout above the keys where the pressed digits show; the digits are the game's text.</summary>
+    private static void CodeBox(Sketch s)
+    {
+        s.Body(Rect(6, 6, 208, 52, 12), Cocoa, 4, 5);
+        s.Flat(Rect(18, 14, 184, 36, 8), Ink.Mix(Night, 0.3), Sketch.Detail);
+        s.Fill(Circle(30, 32, 4), Moss, 0.8);
     }
 
     /// <summary>The key panel with its keyhole; with the lift key turned in it.</summary>
