@@ -7,28 +7,22 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Brontel.Platform.Raylib;
 
 /// <summary>
-/// Draws the design screen into an off-screen target and shows it letterboxed in the window. Design pixels are
-/// y-up from the bottom left; Raylib's y-down pixels stay inside this class.
+/// Draws the design screen straight into the window, letterboxed: design pixels (y-up from the bottom left) are
+/// scaled and placed as they are drawn, so pictures and texts are rasterised at the window's own resolution and no
+/// full-screen copy is made. Raylib's y-down pixels stay inside this class.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposable
 {
     private readonly Dictionary<int, RTexture> textures = [];
-    private RenderTexture2D target;
-    private Color clear = Color.Black;
     private int nextId = 1;
-
-    public RaylibGraphics()
-    {
-        target = Raylib_cs.Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
-        if (!Raylib_cs.Raylib.IsRenderTextureValid(target))
-        {
-            throw new InvalidOperationException("could not make the 1136x640 render target (is OpenGL 3.3 available?)");
-        }
-        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-    }
+    private float scale = 1f;
+    private Vector2 offset;
 
     /// <summary>Where the design screen sits in the window, in window pixels from the top left.</summary>
     public Rect Placement { get; private set; } = new(0, 0, Screen.DesignWidth, Screen.DesignHeight);
+
+    /// <summary>Window pixels per design pixel in the frame being drawn; texts are rasterised at this scale.</summary>
+    public float Scale => scale;
 
     public TextureHandle LoadTexture(byte[] encoded, string name)
     {
@@ -110,27 +104,44 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
 
     public void BeginFrame(Color clearColor)
     {
-        clear = clearColor;
-        Raylib_cs.Raylib.BeginTextureMode(target);
+        Placement = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        scale = Placement.Width / Screen.DesignWidth;
+        offset = new Vector2(Placement.X, Placement.Y);
+        Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(ToRaylib(clearColor));
-        // Colours blend as usual, but alpha adds up, so translucent draws leave the frame opaque; otherwise the
-        // window's clear colour would show through every fade and translucent sprite when the frame is shown.
+        // Colours blend as usual and alpha adds up, so a capture of the frame reads it opaque where fades and
+        // translucent sprites were drawn.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
+        SetClip(null);
     }
 
-    public void SetClip(Rect? clip)
+    /// <summary>Limits drawing to a rectangle of design pixels within the design screen; null is the whole screen, not the bars.</summary>
+    public void SetClip(Rect? clip) =>
+        Scissor(clip is Rect r ? Rect.Intersection(r, new Rect(0, 0, Screen.DesignWidth, Screen.DesignHeight)) : new Rect(0, 0, Screen.DesignWidth, Screen.DesignHeight));
+
+    /// <summary>Like <see cref="SetClip"/> for window overlays, which may reach into the bars; null is the whole window.</summary>
+    public void SetOverlayClip(Rect? clip)
     {
-        Rlgl.DrawRenderBatchActive();
-        if (clip is not Rect r)
+        if (clip is Rect r)
         {
-            Raylib_cs.Raylib.EndScissorMode();
+            Scissor(r);
             return;
         }
-        // Scissor works in framebuffer pixels from the bottom left, which is how design pixels run.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Scissor(Rect design)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Scissor boxes run in window pixels from the bottom left, as design pixels do; the bars above and below
+        // the design screen are equal, so its bottom edge sits at the placement's top offset.
+        float x0 = MathF.Round(offset.X + design.XMin * scale), x1 = MathF.Round(offset.X + design.XMax * scale);
+        float y0 = MathF.Round(offset.Y + design.YMin * scale), y1 = MathF.Round(offset.Y + design.YMax * scale);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Rlgl.Scissor((int)x0, (int)y0, Math.Max(0, (int)(x1 - x0)), Math.Max(0, (int)(y1 - y0)));
     }
 
     public void DrawQuad(TextureHandle? texture, in Quad quad, Color color)
@@ -148,40 +159,51 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, Vector2 uv)
+    private void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, Screen.DesignHeight - p.Y);
+        Rlgl.Vertex2f(offset.X + p.X * scale, offset.Y + (Screen.DesignHeight - p.Y) * scale);
     }
 
+    /// <summary>Ends the drawing; the frame is shown by <see cref="Present"/>, so it can still be read back until then.</summary>
     public void EndFrame()
     {
-        Raylib_cs.Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Raylib.EndTextureMode();
-        Placement = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(clear));
-        var source = new Rectangle(0, 0, Screen.DesignWidth, -Screen.DesignHeight);
-        var dest = new Rectangle(Placement.X, Placement.Y, Placement.Width, Placement.Height);
-        Raylib_cs.Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RColor.White);
-        AfterPresent?.Invoke();
-        Raylib_cs.Raylib.EndDrawing();
     }
 
-    /// <summary>Reads the design target back; it holds the last frame until the next one begins.</summary>
+    /// <summary>Shows the frame drawn (swapping buffers) and polls the window's events.</summary>
+    public void Present() => Raylib_cs.Raylib.EndDrawing();
+
+    /// <summary>
+    /// The design screen of the frame drawn last, read from the window before it is shown, at design size (scaled
+    /// down or up from the window's pixels when the window is not at design size).
+    /// </summary>
     public unsafe byte[] CaptureRgba(out int width, out int height)
     {
-        RImage image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        RImage image = Raylib_cs.Raylib.LoadImageFromScreen();
         if (!Raylib_cs.Raylib.IsImageValid(image))
         {
-            throw new InvalidOperationException("could not read the frame back from the render target");
+            throw new InvalidOperationException("could not read the frame back from the window");
         }
         try
         {
-            // Render targets are stored bottom row first.
-            Raylib_cs.Raylib.ImageFlipVertical(&image);
+            var p = Placement;
+            var crop = new Rectangle(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Width), MathF.Round(p.Height));
+            if (crop.Width <= 0 || crop.Height <= 0)
+            {
+                throw new InvalidOperationException("the window has no size to read a frame from");
+            }
+            if (crop.X != 0 || crop.Y != 0 || crop.Width != image.Width || crop.Height != image.Height)
+            {
+                Raylib_cs.Raylib.ImageCrop(&image, crop);
+            }
             Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != Screen.DesignWidth || image.Height != Screen.DesignHeight)
+            {
+                Raylib_cs.Raylib.ImageResize(&image, Screen.DesignWidth, Screen.DesignHeight);
+            }
             width = image.Width;
             height = image.Height;
             return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
@@ -191,9 +213,6 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
-
-    /// <summary>Runs after the design screen is shown and before the frame is swapped: window-pixel overlays.</summary>
-    public Action? AfterPresent { get; set; }
 
     internal static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
@@ -208,6 +227,5 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
             Raylib_cs.Raylib.UnloadTexture(t);
         }
         textures.Clear();
-        Raylib_cs.Raylib.UnloadRenderTexture(target);
     }
 }

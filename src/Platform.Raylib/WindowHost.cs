@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
     {
         bool minimised = false;
         bool focused = true;
+        bool shot = false;
         while (true)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || world.QuitRequested)
@@ -101,10 +102,17 @@ public sealed class WindowHost : IDisposable
             float dt = options.Frames is null && frame > 0 ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
             world.Tick(dt);
             frame++;
+            // The last scripted frame is read before it is shown: what a swap leaves behind is not defined.
+            if (options.Frames is int last && frame >= last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+                shot = true;
+            }
+            graphics.Present();
         }
-        if (options.ScreenshotPath is { } path)
+        if (!shot && options.ScreenshotPath is { } closing)
         {
-            SaveScreenshot(path);
+            SaveScreenshot(closing);
         }
         world.Quit();
         world.WaitForBackgroundWork(options.QuitWait);

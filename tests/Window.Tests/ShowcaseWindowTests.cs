@@ -13,13 +13,14 @@ public sealed class ShowcaseWindowTests
     static readonly (int, int, int) OpenListItem = (83, 109, 150);
 
     [Theory]
-    [InlineData("showcase-still", false, false)]
-    [InlineData("showcase-tapped", true, false)]
-    [InlineData("showcase-dropdown", false, true)]
-    public void The_widgets_are_drawn_where_they_belong_and_taps_change_them(string name, bool tap, bool openList)
+    [InlineData("showcase-still", false, false, "1136x640")]
+    [InlineData("showcase-tapped", true, false, "1136x640")]
+    [InlineData("showcase-dropdown", false, true, "1136x640")]
+    [InlineData("showcase-1700x800", false, false, "1700x800")]
+    public void The_widgets_are_drawn_where_they_belong_and_taps_change_them(string name, bool tap, bool openList, string size)
     {
         // The start-up fade covers the first 1.5 seconds (90 frames); taps come after it.
-        var args = new List<string> { "--scene", "Showcase", "--frames", "180", "--size", "1136x640" };
+        var args = new List<string> { "--scene", "Showcase", "--frames", "180", "--size", size };
         if (tap)
         {
             // The button, three quarters along the slider, the sound toggle.
@@ -51,5 +52,57 @@ public sealed class ShowcaseWindowTests
             }
         }
         Assert.True(titlePixels > 2000, $"{titlePixels} title pixels");
+        if (size != "1136x640")
+        {
+            // Rasterised at the window's scale, the title's strokes have sharp edges; a design-size text scaled
+            // up has about three blended edge pixels for each pixel of ink.
+            var (ink, edge) = InkAndEdge(shot, TitleInk, Background);
+            Assert.True(edge < 2 * ink, $"{edge} edge pixels for {ink} pixels of ink");
+        }
+
+        // The immediate-mode label and button stand at the window's top left, in the bar of a wide window too.
+        Assert.True(Near(shot.At(20, 62), GuiButton, 12), $"button at {shot.At(20, 62)}");
+        Assert.True(InkPixels(shot, 12, 40, 150, 44) > 60, "the button's label");
+        Assert.True(InkPixels(shot, 12, 8, 180, 30) > 150, "the label");
+    }
+
+    static readonly (int, int, int) GuiButton = (54, 55, 64);
+    static readonly (int, int, int) Background = (0x1E, 0x2A, 0x44);
+
+    /// <summary>In the title's band, window pixels of ink, and pixels that are neither ink nor background.</summary>
+    static (int Ink, int Edge) InkAndEdge(Screenshot shot, (int, int, int) ink, (int, int, int) background)
+    {
+        float scale = MathF.Min(shot.Width / 1136f, shot.Height / 640f);
+        float left = (shot.Width - 1136f * scale) / 2f, top = (shot.Height - 640f * scale) / 2f;
+        int inkPixels = 0, edgePixels = 0;
+        for (int y = (int)(top + 30 * scale); y < (int)(top + 65 * scale); y++)
+        {
+            for (int x = (int)(left + 28 * scale); x < (int)(left + 1108 * scale); x++)
+            {
+                var c = shot.At(x, y);
+                if (Near(c, ink, 30))
+                {
+                    inkPixels++;
+                }
+                else if (!Near(c, background, 12))
+                {
+                    edgePixels++;
+                }
+            }
+        }
+        return (inkPixels, edgePixels);
+    }
+
+    static int InkPixels(Screenshot shot, int left, int top, int width, int height)
+    {
+        int count = 0;
+        for (int x = left; x < left + width; x++)
+        {
+            for (int y = top; y < top + height; y++)
+            {
+                count += Near(shot.At(x, y), (255, 255, 255), 60) ? 1 : 0;
+            }
+        }
+        return count;
     }
 }

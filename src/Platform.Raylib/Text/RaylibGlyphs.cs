@@ -7,20 +7,31 @@ namespace Brontel.Platform.Raylib;
 
 /// <summary>
 /// Rasterises glyphs on demand, one face, character and pixel height at a time, and packs them into RGBA atlas
-/// textures (white with the glyph's coverage as alpha), so drawing a glyph is one textured quad.
+/// textures (white with the glyph's coverage as alpha), so drawing a glyph is one textured quad. A glyph is
+/// rasterised at the height it is shown in the window (its design height times the window's scale), so texts stay
+/// crisp in a window larger or smaller than the design screen.
 /// </summary>
 public sealed class RaylibGlyphs : IGlyphBackend
 {
     private const int AtlasSize = 1024;
     private const int Padding = 1;
 
+    // Each window size adds its own rasterisations; past this many atlases (4 MB each) they all start again.
+    private const int MaxAtlases = 8;
+
     private readonly RaylibGraphics graphics;
-    private readonly Dictionary<(TrueTypeFont Face, int Codepoint, int PixelHeight), Placed?> placed = [];
+    private readonly Dictionary<(TrueTypeFont Face, int Codepoint, int PixelHeight, int Shown), Placed?> placed = [];
     private readonly List<Atlas> atlases = [];
 
     public RaylibGlyphs(RaylibGraphics graphics) => this.graphics = graphics;
 
-    private sealed record Placed(TextureHandle Texture, Rect Uv);
+    /// <summary>
+    /// Where a glyph's bitmap sits: the atlas, its texture coordinates, and its box as fractions of the box the
+    /// layout gave it at the design height (0..1 from the left and from the bottom).
+    /// </summary>
+    private sealed record Placed(TextureHandle Texture, Rect Uv, Rect Box);
+
+    private static readonly Rect WholeBox = new(0, 0, 1, 1);
 
     private sealed class Atlas(TextureHandle texture)
     {
@@ -32,10 +43,16 @@ public sealed class RaylibGlyphs : IGlyphBackend
 
     public void DrawGlyph(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, in Quad quad, Color color)
     {
-        var key = (face, codepoint, pixelHeight);
+        float scale = graphics.Scale;
+        if (scale <= 0f)
+        {
+            return;
+        }
+        int shown = Math.Max(1, (int)MathF.Round(pixelHeight * scale));
+        var key = (face, codepoint, pixelHeight, shown);
         if (!placed.TryGetValue(key, out var p))
         {
-            p = Rasterise(face, codepoint, pixelHeight);
+            p = Rasterise(face, codepoint, shown, shown == pixelHeight ? WholeBox : BoxAt(face, glyph, pixelHeight, shown));
             placed[key] = p;
         }
         if (p is null)
@@ -43,17 +60,44 @@ public sealed class RaylibGlyphs : IGlyphBackend
             return;
         }
         var uv = p.Uv;
-        var textured = quad with
-        {
-            Uv0 = new Vector2(uv.XMin, uv.YMax),
-            Uv1 = new Vector2(uv.XMax, uv.YMax),
-            Uv2 = new Vector2(uv.XMax, uv.YMin),
-            Uv3 = new Vector2(uv.XMin, uv.YMin),
-        };
+        var b = p.Box;
+        var right = quad.P1 - quad.P0;
+        var up = quad.P3 - quad.P0;
+        var textured = new Quad(
+            quad.P0 + b.XMin * right + b.YMin * up, quad.P0 + b.XMax * right + b.YMin * up,
+            quad.P0 + b.XMax * right + b.YMax * up, quad.P0 + b.XMin * right + b.YMax * up,
+            new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax),
+            new Vector2(uv.XMax, uv.YMin), new Vector2(uv.XMin, uv.YMin));
         graphics.DrawQuad(p.Texture, textured, color);
     }
 
-    private unsafe Placed? Rasterise(TrueTypeFont face, int codepoint, int pixelHeight)
+    /// <summary>
+    /// The whole-pixel bitmap box of a glyph rasterised at <paramref name="shown"/> pixels, as fractions of its
+    /// whole-pixel box at <paramref name="pixelHeight"/> (the one the layout placed), so the finer bitmap keeps
+    /// the glyph's place and size.
+    /// </summary>
+    private static Rect BoxAt(TrueTypeFont face, int glyph, int pixelHeight, int shown)
+    {
+        if (face.Height <= 0 || !face.TryGetGlyphBox(glyph, out int x0, out int y0, out int x1, out int y1))
+        {
+            return WholeBox;
+        }
+        float design = pixelHeight / (float)face.Height;
+        float fine = shown / (float)face.Height;
+        float ratio = shown / (float)pixelHeight;
+        float bx0 = MathF.Floor(x0 * design), bx1 = MathF.Ceiling(x1 * design);
+        float by0 = MathF.Floor(y0 * design), by1 = MathF.Ceiling(y1 * design);
+        if (bx1 <= bx0 || by1 <= by0)
+        {
+            return WholeBox;
+        }
+        float fx0 = MathF.Floor(x0 * fine) / ratio, fx1 = MathF.Ceiling(x1 * fine) / ratio;
+        float fy0 = MathF.Floor(y0 * fine) / ratio, fy1 = MathF.Ceiling(y1 * fine) / ratio;
+        float w = bx1 - bx0, h = by1 - by0;
+        return new Rect((fx0 - bx0) / w, (fy0 - by0) / h, (fx1 - fx0) / w, (fy1 - fy0) / h);
+    }
+
+    private unsafe Placed? Rasterise(TrueTypeFont face, int codepoint, int pixelHeight, Rect box)
     {
         var data = face.Data.Span;
         GlyphInfo* info;
@@ -82,7 +126,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
                 rgba[i * 4 + 2] = 255;
                 rgba[i * 4 + 3] = coverage[i];
             }
-            return Pack(rgba, image.Width, image.Height);
+            return Pack(rgba, image.Width, image.Height, box);
         }
         finally
         {
@@ -90,7 +134,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
         }
     }
 
-    private Placed? Pack(byte[] rgba, int width, int height)
+    private Placed? Pack(byte[] rgba, int width, int height, Rect box)
     {
         if (width + Padding > AtlasSize || height + Padding > AtlasSize)
         {
@@ -105,6 +149,10 @@ public sealed class RaylibGlyphs : IGlyphBackend
         }
         if (atlas is null || atlas.Y + height + Padding > AtlasSize)
         {
+            if (atlases.Count >= MaxAtlases)
+            {
+                Restart();
+            }
             var empty = new byte[AtlasSize * AtlasSize * 4];
             atlas = new Atlas(graphics.LoadTextureRgba(empty, AtlasSize, AtlasSize, "glyphs " + atlases.Count));
             atlases.Add(atlas);
@@ -114,6 +162,18 @@ public sealed class RaylibGlyphs : IGlyphBackend
         var uv = new Rect(atlas.X / (float)AtlasSize, atlas.Y / (float)AtlasSize, width / (float)AtlasSize, height / (float)AtlasSize);
         atlas.X += width + Padding;
         atlas.RowHeight = Math.Max(atlas.RowHeight, height);
-        return new Placed(atlas.Texture, uv);
+        return new Placed(atlas.Texture, uv, box);
+    }
+
+    private void Restart()
+    {
+        // Quads already batched in this frame may still read the old atlases.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var a in atlases)
+        {
+            graphics.UnloadTexture(a.Texture);
+        }
+        atlases.Clear();
+        placed.Clear();
     }
 }

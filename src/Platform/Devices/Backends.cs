@@ -32,7 +32,7 @@ public readonly record struct Quad(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P
 }
 
 /// <summary>
-/// Drawing into the off-screen design target (1136 x 640). The window host shows the target letterboxed
+/// Drawing the design screen (1136 x 640 design pixels), which the device shows letterboxed in its window
 /// (<see cref="Letterbox"/>); nothing outside the backend sees window pixels.
 /// </summary>
 public interface IGraphicsBackend
@@ -47,8 +47,15 @@ public interface IGraphicsBackend
 
     void BeginFrame(Color clear);
 
-    /// <summary>Limits drawing to a rectangle of design pixels; null draws everywhere.</summary>
+    /// <summary>Limits drawing to a rectangle of design pixels; null draws over the whole design screen.</summary>
     void SetClip(Rect? clip);
+
+    /// <summary>
+    /// Limits the drawing of a window overlay (the immediate-mode GUI), which may reach past the design screen into
+    /// the bars: a rectangle of design pixels, or null for the whole window. A device without bars clips as
+    /// <see cref="SetClip"/> does.
+    /// </summary>
+    void SetOverlayClip(Rect? clip) => SetClip(clip);
 
     /// <summary>Draws a quad; a null texture fills it with the colour.</summary>
     void DrawQuad(TextureHandle? texture, in Quad quad, Color color);

@@ -205,6 +205,8 @@ internal sealed class GuiState
         };
         var layout = TextLayoutEngine.Layout(text, settings);
         Rect? clip = scrolls.Count > 0 ? ToDesign(scrolls.Peek().Clip) : null;
+        // The GUI is placed in window pixels, so it may stand in the bars beside the design screen.
+        var wholeWindow = ToDesign(new Rect(0, 0, world.Screen.WindowWidth, world.Screen.WindowHeight));
         SetClip();
         foreach (var q in layout.Quads)
         {
@@ -214,7 +216,8 @@ internal sealed class GuiState
             }
             var min = design.Min + q.Min;
             var max = design.Min + q.Max;
-            bool outside = clip is { } c ? max.X < c.XMin || min.X > c.XMax || max.Y < c.YMin || min.Y > c.YMax : max.Y < 0 || min.Y > Screen.DesignHeight;
+            var c = clip ?? wholeWindow;
+            bool outside = max.X < c.XMin || min.X > c.XMax || max.Y < c.YMin || min.Y > c.YMax;
             if (outside)
             {
                 continue;
@@ -231,7 +234,7 @@ internal sealed class GuiState
         world.Devices.Graphics.SetClip(null);
     }
 
-    private void SetClip() => world.Devices.Graphics.SetClip(scrolls.Count > 0 ? ToDesign(scrolls.Peek().Clip) : null);
+    private void SetClip() => world.Devices.Graphics.SetOverlayClip(scrolls.Count > 0 ? ToDesign(scrolls.Peek().Clip) : null);
 
     /// <summary>A rectangle of window pixels (top-left origin) as design pixels (bottom-left origin).</summary>
     private Rect ToDesign(Rect window)
