@@ -23,6 +23,8 @@ public static class Catalogue
         .. Hexa.All(),
         .. Stage07.All(),
         .. Tofu.All(),
+        .. Stage08.All(),
+        .. Artist.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),

@@ -4,7 +4,8 @@ using Brontel.ArtTool.Core;
 // Usage: ArtTool [--check] [--only TEXT] [--repo DIR]
 //   (no option)  write the SVG sources, render the PNGs that changed, write the manifest and the contact sheet
 //   --check      exit 1 when the committed sources or pictures are not what the code makes (needs no font)
-//   --only TEXT  with the build: also write art/preview.png with the pictures whose source contains TEXT
+//   --only TEXT  with the build: also write art/preview.png with the pictures whose source contains TEXT (or one
+//                of several, separated by commas)
 var check = args.Contains("--check");
 var repoAt = Array.IndexOf(args, "--repo");
 var repo = repoAt >= 0 ? args[repoAt + 1] : FindRepo();
@@ -27,7 +28,7 @@ pipeline.Build(Console.Out);
 var all = pictures.Select(p => (p, p.Render())).ToList();
 ContactSheet.Write(Path.Combine(repo, "art", "contact-sheet.png"), all);
 if (only is not null)
-    ContactSheet.Write(Path.Combine(repo, "art", "preview.png"), all.Where(x => x.p.Source.Contains(only, StringComparison.Ordinal)).ToList());
+    ContactSheet.Write(Path.Combine(repo, "art", "preview.png"), all.Where(x => only.Split(',').Any(o => x.p.Source.Contains(o, StringComparison.Ordinal))).ToList());
 return 0;
 
 static string FindRepo()

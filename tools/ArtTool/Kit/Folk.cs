@@ -34,4 +34,17 @@ public static class Folk
     public static void Heart(Sketch s, double x, double y, double r, Color? c = null) =>
         s.Flat($"M{F(x)} {F(y + r)}C{F(x - r * 1.8)} {F(y - r * 0.3)} {F(x - r * 0.8)} {F(y - r * 1.6)} {F(x)} {F(y - r * 0.6)}" +
                $"C{F(x + r * 0.8)} {F(y - r * 1.6)} {F(x + r * 1.8)} {F(y - r * 0.3)} {F(x)} {F(y + r)}Z", c ?? Blush, Math.Max(2.5, r * 0.25));
+
+    /// <summary>A delivery slip about (x, y), its signature drawn as a squiggle (signatures are marks, not words).</summary>
+    public static void Slip(Sketch s, double x, double y, double rotate, Color ink)
+    {
+        s.At(x, y, k =>
+        {
+            k.Body(Rect(-56, -40, 112, 80, 8), Paper, 0, 5);
+            k.Fill(Rect(-56, -40, 22, 80), Lamp);
+            k.Stroke("M-34 -40V40", Ink, Sketch.Detail);
+            k.Stroke(Rect(-56, -40, 112, 80, 8));
+            k.Stroke("M-24 14C-14 -16 -4 26 8 0S26 -10 30 10S40 4 44 -4", ink, 5);
+        }, rotate: rotate);
+    }
 }
