@@ -25,6 +25,8 @@ public static class Catalogue
         .. Tofu.All(),
         .. Stage08.All(),
         .. Artist.All(),
+        .. Stage09.All(),
+        .. Kaede.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
