@@ -115,6 +115,9 @@ public sealed class CatalogueTests
     [Theory]
     [InlineData("Title/logo")]
     [InlineData("Opening/route_map")]
+    [InlineData("Stage/Stage5/certificate")]
+    [InlineData("Stage/Stage6/recipe")]
+    [InlineData("Stage/Stage9/memo")]
     public void Localized_pictures_exist_in_every_language_folder(string pic)
     {
         var paths = Catalogue.All().Select(p => p.Resource).ToHashSet();
