@@ -27,6 +27,8 @@ public static class Catalogue
         .. Artist.All(),
         .. Stage09.All(),
         .. Kaede.All(),
+        .. Stage10.All(),
+        .. Pupuru.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
