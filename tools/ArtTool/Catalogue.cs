@@ -29,6 +29,8 @@ public static class Catalogue
         .. Kaede.All(),
         .. Stage10.All(),
         .. Pupuru.All(),
+        .. Stage11.All(),
+        .. Peckish.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),

@@ -151,7 +151,7 @@ public static class Effects
     }
 
     /// <summary>A steamed dumpling with pleats on top and rosy cheeks.</summary>
-    private static void Dumpling(Sketch s)
+    public static void Dumpling(Sketch s)
     {
         s.Fill(Ellipse(48, 84, 30, 5), Ink, 0.3);
         s.Body(Blob((12, 70), (14, 46), (30, 26), (48, 16), (66, 26), (82, 46), (84, 70), (48, 80)), Paper, 0, 6);
