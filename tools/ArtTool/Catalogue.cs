@@ -31,6 +31,8 @@ public static class Catalogue
         .. Pupuru.All(),
         .. Stage11.All(),
         .. Peckish.All(),
+        .. Stage12.All(),
+        .. Snoozle.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
