@@ -33,6 +33,8 @@ public static class Catalogue
         .. Peckish.All(),
         .. Stage12.All(),
         .. Snoozle.All(),
+        .. Stage13.All(),
+        .. Stonemane.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
