@@ -17,6 +17,9 @@ public readonly record struct ScriptedDrag(float FromX, float FromY, float ToX, 
     public int ReleaseFrame => Frame + MoveFrames + 2;
 }
 
+/// <summary>A screenshot of the window written after frame <see cref="Frame"/> (0-based) has been drawn.</summary>
+public readonly record struct ScriptedShot(string Path, int Frame);
+
 /// <summary>The desktop program's command line.</summary>
 public sealed class AppOptions
 {
@@ -30,6 +33,7 @@ public sealed class AppOptions
     public int WindowHeight { get; private set; } = 640;
     public List<ScriptedTap> Taps { get; } = [];
     public List<ScriptedDrag> Drags { get; } = [];
+    public List<ScriptedShot> Shots { get; } = [];
     public bool Debug { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -42,6 +46,7 @@ public sealed class AppOptions
           --tap X,Y@F         tap at design coordinates X,Y (centre origin, y up) on frame F; repeatable
           --drag X,Y>U,V@F    press at X,Y on frame F, move to U,V over 12 frames, release; repeatable
           --screenshot FILE   write a PNG of the window after the last frame
+          --shot FILE@F       write a PNG of the window after frame F; repeatable
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
           --debug             make the developer's debug tools (title debug buttons, Ctrl steps the story)
@@ -71,6 +76,7 @@ public sealed class AppOptions
                 case "--lang": o.Language = Value(); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
                 case "--drag": o.Drags.Add(ParseDrag(Value())); break;
+                case "--shot": o.Shots.Add(ParseShot(Value())); break;
                 case "--size":
                 {
                     string v = Value();
@@ -90,6 +96,8 @@ public sealed class AppOptions
             throw new ArgumentException($"a tap is scheduled at or after the last frame ({n})");
         if (o.Frames is int last && o.Drags.Any(d => d.ReleaseFrame >= last))
             throw new ArgumentException($"a drag is released at or after the last frame ({last})");
+        if (o.Frames is int end && o.Shots.Any(s => s.Frame >= end))
+            throw new ArgumentException($"a shot is taken at or after the last frame ({end})");
         return o;
     }
 
@@ -111,6 +119,14 @@ public sealed class AppOptions
             || f < 0)
             throw new ArgumentException($"--tap wants X,Y@FRAME, got \"{text}\"");
         return new ScriptedTap(x, y, f);
+    }
+
+    static ScriptedShot ParseShot(string text)
+    {
+        int at = text.LastIndexOf('@');
+        if (at <= 0 || !int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0)
+            throw new ArgumentException($"--shot wants FILE@FRAME, got \"{text}\"");
+        return new ScriptedShot(text[..at], f);
     }
 
     static ScriptedDrag ParseDrag(string text)

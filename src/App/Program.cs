@@ -45,6 +45,7 @@ public static class Program
                 Height = options.WindowHeight,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
             using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"));

@@ -16,6 +16,9 @@ public sealed class WindowHostOptions
     /// <summary>Written after the last frame when set.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Screenshots written after the frame of each (0-based), for runs that follow a story step by step.</summary>
+    public IReadOnlyList<(int Frame, string Path)> Shots { get; init; } = [];
+
     /// <summary>Scripted pointer for a frame number, or null for the real mouse.</summary>
     public Func<int, InputSnapshot?>? ScriptedInput { get; init; }
 
@@ -101,6 +104,13 @@ public sealed class WindowHost : IDisposable
             // Scripted runs and the first frame (whose measured time includes opening the window) take a fixed step.
             float dt = options.Frames is null && frame > 0 ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
             world.Tick(dt);
+            foreach (var (at, file) in options.Shots)
+            {
+                if (at == frame)
+                {
+                    SaveScreenshot(file);
+                }
+            }
             frame++;
             // The last scripted frame is read before it is shown: what a swap leaves behind is not defined.
             if (options.Frames is int last && frame >= last && options.ScreenshotPath is { } path)

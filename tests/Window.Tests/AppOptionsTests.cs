@@ -9,13 +9,15 @@ public sealed class AppOptionsTests
     public void A_full_command_line_is_read()
     {
         var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
-            "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug"]);
+            "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug",
+            "--shot", "one@two.png@3", "--shot", "b.png@0"]);
 
         Assert.Equal(("Demo", 20, "a.png", "en", "d", "c"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot));
         Assert.True(o.Debug);
         Assert.False(AppOptions.Parse([]).Debug);
         Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal([new ScriptedTap(-300.5f, 12f, 5), new ScriptedTap(0f, 0f, 7)], o.Taps);
+        Assert.Equal([new ScriptedShot("one@two.png", 3), new ScriptedShot("b.png", 0)], o.Shots);
     }
 
     [Theory]
@@ -28,6 +30,9 @@ public sealed class AppOptionsTests
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
     [InlineData("--frames 10 --tap 0,0@10", "a tap is scheduled at or after the last frame (10)")]
+    [InlineData("--shot a.png", "--shot wants FILE@FRAME, got \"a.png\"")]
+    [InlineData("--shot @4", "--shot wants FILE@FRAME, got \"@4\"")]
+    [InlineData("--frames 10 --shot a.png@10", "a shot is taken at or after the last frame (10)")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_it(string line, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(line.Split(' ')));

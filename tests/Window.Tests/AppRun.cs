@@ -25,7 +25,17 @@ public static class AppRun
     public sealed record Result(int ExitCode, string Output, Screenshot? Shot, string DataFolder);
 
     /// <summary>Starts the program with these arguments plus a fresh data folder, the content root and a screenshot.</summary>
-    public static Result Run(string name, params string[] args)
+    public static Result Run(string name, params string[] args) => Run(name, [], args).Run;
+
+    /// <summary>
+    /// Replays a headless play in the window from a fresh data folder, with a screenshot at each of its shots (kept
+    /// as <paramref name="name"/>-SHOT.png) and one after the last frame.
+    /// </summary>
+    public static (Result Run, Dictionary<string, Screenshot> Shots) Replay(string name, StagePlay play, params string[] args) =>
+        Run(name, play.Shots, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--size", "1136x640", .. play.Input, .. args]);
+
+    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -49,10 +59,15 @@ public static class AppRun
         {
             psi.ArgumentList.Add(a);
         }
+        foreach (var (shotName, frame) in shots)
+        {
+            psi.ArgumentList.Add("--shot");
+            psi.ArgumentList.Add(Path.Combine(work, $"{name}-{shotName}.png") + "@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(shots.Count > 0 ? 240 : 90)))
         {
             p.Kill(true);
             throw new TimeoutException($"the program did not finish: {stdout.Result}{stderr.Result}");
@@ -60,7 +75,17 @@ public static class AppRun
         var output = stdout.Result + stderr.Result;
         Screenshot? picture = File.Exists(shot) ? Screenshot.Load(shot) : null;
         KeepForPeople(shot, name);
-        return new Result(p.ExitCode, output, picture, Path.Combine(work, "data"));
+        var pictures = new Dictionary<string, Screenshot>();
+        foreach (var (shotName, _) in shots)
+        {
+            var file = Path.Combine(work, $"{name}-{shotName}.png");
+            if (File.Exists(file))
+            {
+                pictures[shotName] = Screenshot.Load(file);
+                KeepForPeople(file, $"{name}-{shotName}");
+            }
+        }
+        return (new Result(p.ExitCode, output, picture, Path.Combine(work, "data")), pictures);
     }
 
     /// <summary>Copies the screenshot where a person can look at it after the run.</summary>
