@@ -67,7 +67,8 @@ public static class AppRun
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(shots.Count > 0 ? 240 : 90)))
+        // A guard against a hung program, not a speed check: window runs share a loaded machine with each other.
+        if (!p.WaitForExit(TimeSpan.FromSeconds(240)))
         {
             p.Kill(true);
             throw new TimeoutException($"the program did not finish: {stdout.Result}{stderr.Result}");
