@@ -35,6 +35,7 @@ public sealed class AppOptions
     public List<ScriptedDrag> Drags { get; } = [];
     public List<ScriptedShot> Shots { get; } = [];
     public bool Debug { get; private set; }
+    public bool SoundDevice { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage = """
@@ -50,6 +51,7 @@ public sealed class AppOptions
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
           --debug             make the developer's debug tools (title debug buttons, Ctrl steps the story)
+          --sound-device      open the sound device even where no sound card or sound server is found
           --help              this text
         """;
 
@@ -88,6 +90,7 @@ public sealed class AppOptions
                     break;
                 }
                 case "--debug": o.Debug = true; break;
+                case "--sound-device": o.SoundDevice = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }

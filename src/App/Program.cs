@@ -48,7 +48,7 @@ public static class Program
                 Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
-            using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"));
+            using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
             var types = new TypeRegistry();
             Brontel.Game.GameTypes.Register(types);
             Brontel.Demo.DemoTypes.Register(types);

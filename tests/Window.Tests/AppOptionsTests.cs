@@ -10,11 +10,11 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
             "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug",
-            "--shot", "one@two.png@3", "--shot", "b.png@0"]);
+            "--shot", "one@two.png@3", "--shot", "b.png@0", "--sound-device"]);
 
         Assert.Equal(("Demo", 20, "a.png", "en", "d", "c"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot));
-        Assert.True(o.Debug);
-        Assert.False(AppOptions.Parse([]).Debug);
+        Assert.True(o.Debug && o.SoundDevice);
+        Assert.False(AppOptions.Parse([]).Debug || AppOptions.Parse([]).SoundDevice);
         Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal([new ScriptedTap(-300.5f, 12f, 5), new ScriptedTap(0f, 0f, 7)], o.Taps);
         Assert.Equal([new ScriptedShot("one@two.png", 3), new ScriptedShot("b.png", 0)], o.Shots);

@@ -18,8 +18,9 @@ public sealed class StartUpWindowTests : IDisposable
     [Fact]
     public void The_first_launch_goes_from_the_splash_to_the_opening_with_its_music()
     {
-        // 1.5 s on the splash, 0.5 s fading out, then the opening fades in over 0.5 s.
-        var run = AppRun.Run("boot-to-opening", "--frames", "240", "--size", "1136x640");
+        // 1.5 s on the splash, 0.5 s fading out, then the opening fades in over 0.5 s. The sound device is opened
+        // even on a machine without sound, so that the music is loaded.
+        var run = AppRun.Run("boot-to-opening", "--frames", "240", "--size", "1136x640", "--sound-device");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot: " + run.Output);

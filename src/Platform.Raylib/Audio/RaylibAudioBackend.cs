@@ -16,9 +16,18 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool HasDevice => true;
 
-    /// <summary>Opens the device; without one, a silent device that keeps the same timing.</summary>
-    public static IAudioBackend Open(Action<string> logWarning)
+    /// <summary>
+    /// Opens the device; without one, a silent device that keeps the same timing. Where no sound card or server is
+    /// found the device is not opened unless <paramref name="evenWithoutOutput"/> asks for it (sound that goes
+    /// somewhere the check cannot see, and tests of the sound path).
+    /// </summary>
+    public static IAudioBackend Open(Action<string> logWarning, bool evenWithoutOutput = false)
     {
+        if (!evenWithoutOutput && !SoundOutput.Reachable())
+        {
+            logWarning("no sound card or sound server was found; sound plays silently");
+            return new HeadlessAudioBackend();
+        }
         try
         {
             Raylib_cs.Raylib.InitAudioDevice();
