@@ -167,7 +167,7 @@ public sealed class SpaceTests : IDisposable
 
         var order = t.World.Renderer.DrawOrder().Select(r => r.Name);
         Assert.Equal(["back", "mid-far", "mid-near", "mid-later", "unknown-layer", "front"], order);
-        Assert.Equal(7, t.Host.Graphics.LastFrame.Count);
+        Assert.Equal(6, t.Host.Graphics.LastFrame.Count);
     }
 
     [Theory]
@@ -193,6 +193,9 @@ public sealed class SpaceTests : IDisposable
     [Fact]
     public void A_sprite_is_drawn_where_its_transform_puts_it_tinted_and_clipped_to_the_viewport()
     {
+        // Behind it, a background camera of another colour clears the frame.
+        var behind = t.Make("Background Camera").AddComponent<Camera>();
+        (behind.BackgroundColor, behind.Depth) = (Color.Black, -1);
         var camera = MainCamera(new Rect(0.25f, 0f, 0.5f, 1f), size: 3.2f);
         camera.BackgroundColor = Color.Red;
         var go = t.Make("pic");
@@ -212,6 +215,21 @@ public sealed class SpaceTests : IDisposable
         Assert.Equal((568 + 100 - 100, 320 + 50 - 50, 200, 100), Pixels(frame[1].Quad.Bounds));
         Assert.Equal(0.5f, frame[1].Color.A);
         Assert.Equal(camera.PixelRect, frame[1].Clip);
+    }
+
+    [Fact]
+    public void A_camera_of_the_frames_clear_colour_fills_nothing_again()
+    {
+        var camera = MainCamera(new Rect(0.25f, 0f, 0.5f, 1f));
+        camera.BackgroundColor = Color.Red;
+        t.Make("pic").AddComponent<SpriteRenderer>().Sprite = t.World.Resources.Load<Sprite>("pics/square");
+
+        t.Step();
+
+        Assert.Equal(Color.Red, t.Host.Graphics.LastClearColor);
+        Assert.Single(t.Host.Graphics.LastFrame);
+        Assert.NotNull(t.Host.Graphics.LastFrame[0].Texture);
+        Assert.Equal(camera.PixelRect, t.Host.Graphics.LastFrame[0].Clip);
     }
 
     [Fact]

@@ -202,7 +202,7 @@ public sealed partial class World : IDisposable
         public readonly Action LateUpdate = () => w.Lifecycle.RunUpdates(late: true);
         public readonly Action Triggers = w.Physics2D.UpdateContacts;
         public readonly Action MainThread = () => w.MainThread.Drain(w);
-        public readonly Action BeginGraphics = () => w.Devices.Graphics.BeginFrame(w.ClearColor());
+        public readonly Action BeginGraphics = () => w.Devices.Graphics.BeginFrame(w.FrameClearColor = w.ClearColor());
         public readonly Action Render = w.Renderer.Draw;
         public readonly Action Gui = () => w.Lifecycle.ForEachLive(static b =>
         {
@@ -214,6 +214,9 @@ public sealed partial class World : IDisposable
         public readonly Action EndGraphics = () => w.Devices.Graphics.EndFrame();
         public readonly Action EndOfFrame = w.EndOfFrame;
     }
+
+    /// <summary>The colour the frame being drawn was cleared with.</summary>
+    internal Color FrameClearColor { get; private set; }
 
     /// <summary>
     /// The colour behind everything, bars included: the solid background of the camera that draws first (a scene's

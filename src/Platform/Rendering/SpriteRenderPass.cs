@@ -51,7 +51,9 @@ internal sealed class SpriteRenderPass
         }
         var graphics = world.Devices.Graphics;
         var viewport = camera.PixelRect;
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        // Sprites draw first in a frame, over the frame's clear colour: a background of that same colour would
+        // fill its viewport a second time, a screenful of pixels on a software rasteriser.
+        if (camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor != world.FrameClearColor)
         {
             graphics.DrawQuad(null, Quad.Axis(viewport, new Rect(0, 0, 1, 1)), camera.BackgroundColor);
         }

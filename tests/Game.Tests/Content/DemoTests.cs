@@ -34,10 +34,11 @@ public sealed class DemoTests : IDisposable
     [Fact]
     public void The_demo_draws_its_background_then_its_ball()
     {
+        // The camera's colour is the frame's clear colour, so it fills nothing of its own.
         var textures = host.Graphics.LastFrame.Select(d => d.Texture?.Name).ToList();
-        Assert.Equal([null, "resources/demo/background.png", "resources/demo/ball.png"], textures);
-        Assert.Equal((0, 0, 1136, 640), Pixels(host.Graphics.LastFrame[1].Quad.Bounds));
-        Assert.Equal((268 - 64, 320 - 64, 128, 128), Pixels(host.Graphics.LastFrame[2].Quad.Bounds));
+        Assert.Equal(["resources/demo/background.png", "resources/demo/ball.png"], textures);
+        Assert.Equal((0, 0, 1136, 640), Pixels(host.Graphics.LastFrame[0].Quad.Bounds));
+        Assert.Equal((268 - 64, 320 - 64, 128, 128), Pixels(host.Graphics.LastFrame[1].Quad.Bounds));
     }
 
     [Fact]
