@@ -1,5 +1,7 @@
 using Brontel.Game.Tests.Engine;
 using Brontel.Platform;
+using Brontel.Platform.Bridge;
+using Brontel.Tests.Net;
 using SystemQuillon;
 
 namespace Brontel.Game.Tests.Title;
@@ -62,6 +64,25 @@ public sealed class DebugToolTests
         w.OpenEndings();
         Assert.Equal(endings, TitleWorld.Buttons(w.Grid("EndPanel")).Count());
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void The_panel_test_button_asks_the_ad_server_for_the_test_panel()
+    {
+        using var server = new LoopbackServer();
+        using var w = new TitleWorld(debug: true);
+        PublisherSettings.For(w.World).AdServerBaseAddress = server.Base.AbsoluteUri;
+
+        w.Tap(-130, -272);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (server.Requests.IsEmpty && DateTime.UtcNow < deadline)
+        {
+            w.Host.Step();
+            Thread.Sleep(5);
+        }
+
+        // The recommended-games panel's request, made for the test app.
+        Assert.Contains(server.Requests, r => r.Contains("b=" + SimpleWebview.TestBundleId, StringComparison.Ordinal));
     }
 
     [Fact]
