@@ -1,0 +1,105 @@
+using Brontel.Platform;
+using Brontel.Platform.SaveFile;
+using Novel;
+using SystemQuillon;
+
+namespace Brontel.Game.Tests.Road;
+
+/// <summary>Stage 2, the sunburnt vampire, played headless from a fresh data folder to its two endings by every road.</summary>
+public sealed class StageTwoTests
+{
+    // Where things are on the design screen (centre origin, y up).
+    private static readonly (float X, float Y) Stand = (-330, -60), Wreath = (230, 50), Lamp = (0, 176), Door = (0, 0),
+        Ok = (0, -230), Sunscreen = (0, 40), Garlic = (0, -60);
+
+    private static void Intro(GameWorld g)
+    {
+        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        g.Page(6);
+    }
+
+    private static void Search(GameWorld g, (float X, float Y) spot)
+    {
+        g.Tap(spot.X, spot.Y);
+        g.Page(1);
+        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
+        g.Tap(Ok.X, Ok.Y);
+        g.Wait(1);
+        g.Page(1);
+    }
+
+    /// <summary>The umbrella over the lamp darkens the hall and Gabu peeks out; the story waits on the choice.</summary>
+    private static void DimTheHall(GameWorld g)
+    {
+        Search(g, Stand);
+        DragItem(g, "umbrella", Lamp);
+        g.Page(4);
+        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
+        g.Wait(0.5f);
+    }
+
+    /// <summary>Drags the item from its slot of the bar (they fill from the left).</summary>
+    private static void DragItem(GameWorld g, string item, (float X, float Y) to)
+    {
+        var slot = Array.IndexOf(g.Items, item);
+        Assert.True(slot >= 0, item + " is not in the bar: " + string.Join(",", g.Items));
+        g.Drag(-224 + 112 * slot, 268, to.X, to.Y);
+    }
+
+    private static void Panel(GameWorld g, string name) =>
+        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
+
+    private static bool Stored(GameWorld g, string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
+
+    private static int[] Endings(GameWorld g) => Enumerable.Range(1, 32).Where(n => Stored(g, "End" + n)).ToArray();
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void The_umbrella_dims_the_hall_and_the_sunscreen_clears_with_Stage2_stored_before_ending_4(SystemLanguage language)
+    {
+        using var g = new GameWorld("Stage2", language);
+        Intro(g);
+        DimTheHall(g);
+        Assert.Contains(g.World.FindObjectsOfType<SpriteRenderer>(), r => r.Sprite?.Name == "s02_hall_dark" && r.Color.A > 0.99f);
+
+        g.Tap(Sunscreen.X, Sunscreen.Y);
+        g.Page(4);
+        Panel(g, "GameClearParts");
+
+        Assert.True(Stored(g, "Stage2"));
+        Assert.Equal([4], Endings(g));
+        Assert.Empty(g.Errors);
+    }
+
+    public static TheoryData<string> BadRoads() => new() { "choice", "drop before", "drop during the choice" };
+
+    [Theory]
+    [MemberData(nameof(BadRoads))]
+    public void Garlic_shown_to_the_count_by_any_road_is_ending_3_and_a_game_over(string road)
+    {
+        using var g = new GameWorld("Stage2");
+        Intro(g);
+        Search(g, Wreath);
+        if (road == "drop before")
+        {
+            DragItem(g, "garlic", Door);
+        }
+        else
+        {
+            DimTheHall(g);
+            if (road == "choice")
+                g.Tap(Garlic.X, Garlic.Y);
+            else
+                DragItem(g, "garlic", Door);
+        }
+        g.Page(3);
+        Panel(g, "GameOverParts");
+
+        Assert.False(Stored(g, "Stage2"));
+        Assert.Equal([3], Endings(g));
+        Assert.Null(g.World.Find("Canvas/choice_a"));
+        Assert.Empty(g.Errors);
+    }
+}
