@@ -9,7 +9,7 @@ namespace Brontel.Game.Tests.Road;
 public sealed class StageTwoTests
 {
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Stand = (-330, -60), Wreath = (230, 50), Lamp = (0, 176), Door = (0, 0),
+    private static readonly (float X, float Y) Stand = (-330, 0), Wreath = (230, 50), Lamp = (0, 176), Door = (0, 0),
         Ok = (0, -230), Sunscreen = (0, 40), Garlic = (0, -60);
 
     private static void Intro(GameWorld g)
