@@ -49,8 +49,7 @@ public sealed class TitleGridTests
         w.OpenStages();
         var second = TitleWorld.Buttons(w.Grid("StagePanel")).ElementAt(1).GetComponent<StageSelectButtonPresenter>()!;
         second.PushedAction();
-        w.Host.RunFor(1f);
-        // The stage scenes are not part of this test's content: the load of the right one is asked for.
-        Assert.Contains(w.Errors, e => e.Contains("「Stage2」"));
+        w.Host.RunFor(2f);
+        Assert.Equal("Stage2", w.Host.World.ActiveSceneName);
     }
 }
