@@ -48,9 +48,14 @@ public sealed class DebugToolTests
     {
         using var w = new TitleWorld(debug: true);
         var before = w.World.Find("Canvas");
+        var bars = w.World.Find(CameraUtility.BackgroundCameraName);
 
         w.Tap(x, -272);
         w.Host.RunFor(1.5f);
+        // The new title makes its own background camera: the old one went with the scene.
+        Assert.True(bars!.IsDestroyed);
+        Assert.NotNull(w.World.Find(CameraUtility.BackgroundCameraName));
+        Assert.Equal(Color.Black, w.Host.Graphics.LastClearColor);
 
         Assert.All(stored, k => Assert.True(SaveData.Exists(k), k));
         Assert.All(untouched, k => Assert.False(SaveData.Exists(k), k));
