@@ -35,7 +35,15 @@ public static class AppRun
         Run(name, play.Shots, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--size", "1136x640", .. play.Input, .. args]);
 
-    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] args)
+    /// <summary>
+    /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png),
+    /// for a long scripted run that may take up to <paramref name="limit"/> on a loaded machine.
+    /// </summary>
+    public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots,
+        TimeSpan limit, params string[] args) => Run(name, shots, args, limit);
+
+    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] args,
+        TimeSpan? limit = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -68,7 +76,7 @@ public static class AppRun
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         // A guard against a hung program, not a speed check: window runs share a loaded machine with each other.
-        if (!p.WaitForExit(TimeSpan.FromSeconds(240)))
+        if (!p.WaitForExit(limit ?? TimeSpan.FromSeconds(240)))
         {
             p.Kill(true);
             throw new TimeoutException($"the program did not finish: {stdout.Result}{stderr.Result}");

@@ -12,10 +12,14 @@ namespace Brontel.Game.Tests.Road;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "brontel-game-" + Guid.NewGuid().ToString("N"));
+    private readonly string data;
+    private readonly bool ownsData;
 
-    public GameWorld(string scene, SystemLanguage language = SystemLanguage.Japanese)
+    /// <param name="dataFrom">The data folder of an earlier launch, kept; a fresh one otherwise.</param>
+    public GameWorld(string scene, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null)
     {
+        ownsData = dataFrom == null;
+        data = dataFrom ?? Path.Combine(Path.GetTempPath(), "brontel-game-" + Guid.NewGuid().ToString("N"));
         LocalizationFixture.Forget();
         Directory.CreateDirectory(data);
         Host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data);
@@ -80,6 +84,11 @@ public sealed class GameWorld : IDisposable
     public T Get<T>(string name) where T : class =>
         World.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException(name + " has no " + typeof(T).Name);
 
+    /// <summary>The pictures the stage objects of that name show now.</summary>
+    public string[] Pictures(string name) => World.FindObjectsOfType<SpriteRenderer>()
+        .Where(r => r.GameObject.Name == name || r.Transform.Parent?.GameObject.Name == name)
+        .Select(r => r.Sprite?.Name ?? "").ToArray();
+
     /// <summary>The text of the message window now.</summary>
     public string Message => World.Find("MessageArea")?.GetComponent<TextEx>()?.Value ?? "";
 
@@ -93,9 +102,15 @@ public sealed class GameWorld : IDisposable
     {
         Host.Dispose();
         LocalizationFixture.Forget();
+        if (ownsData)
+            Delete(data);
+    }
+
+    public static void Delete(string folder)
+    {
         try
         {
-            Directory.Delete(data, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
         catch (IOException)
         {

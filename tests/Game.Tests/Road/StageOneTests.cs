@@ -34,9 +34,11 @@ public sealed class StageOneTests
     {
         Search(g, Pot, pagesBefore: 1, pagesAfter: 1);
         Assert.Equal(["key"], g.Items);
+        Assert.Contains("pot_after", g.Pictures("pot"));
         g.Drag(FirstSlot.X, FirstSlot.Y, Gate.X, Gate.Y);
         g.Page(3);
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
+        Assert.Contains("gate_open", g.Pictures("gate"));
         g.Wait(0.5f);
     }
 
@@ -190,5 +192,35 @@ public sealed class StageOneTests
         g.Page(3);
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
         Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void The_first_launch_goes_through_the_opening_to_Stage_1_and_the_next_one_to_the_title()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brontel-launches-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameWorld("Boot", dataFrom: data))
+            {
+                first.WaitFor(() => first.SceneName == "Opening", "the opening");
+                first.Page(3);
+                // The street and the route map come with the fourth page.
+                first.WaitFor(() => GameWorld.AtPage, "the fourth page");
+                Assert.Contains("op_street", first.Pictures("bg"));
+                Assert.Equal(1f, first.Get<Brontel.Platform.Image>("RouteMap").Color.A);
+                first.Page(9);
+                first.WaitFor(() => first.SceneName == "Stage1", "the first stage");
+                first.WaitFor(() => first.Message.Length > 0, "the first page");
+                Assert.Empty(first.Errors);
+            }
+            using var second = new GameWorld("Boot", dataFrom: data);
+            second.Wait(4);
+            Assert.Equal("Title", second.SceneName);
+            Assert.True(SaveData.Exists("Opening_FirstTime") && SaveData.Exists("Stage1_FirstTime"));
+        }
+        finally
+        {
+            GameWorld.Delete(data);
+        }
     }
 }
