@@ -45,10 +45,13 @@ public sealed class StageFiveTests : IDisposable
     }
 
     /// <summary>From the stage title to the keypad lit: the phone gives the key, the key goes into the panel.</summary>
-    private void ArmThePanel()
+    private void ArmThePanel(bool intro = true)
     {
-        g.Wait(8);
-        Pages(4);
+        if (intro)
+        {
+            g.Wait(8);
+            Pages(4);
+        }
         Tap(Phone);
         Pages(4);
         Tap(Ok);
@@ -152,6 +155,42 @@ public sealed class StageFiveTests : IDisposable
         Pages(4);
         Press("3");
         Assert.Equal("3", Readout);
+    }
+
+    [Fact]
+    public void The_hint_nudges_by_what_the_player_has_done_and_the_lift_goes_on()
+    {
+        g.Dispose();
+        // The publisher services start at the first scene.
+        g = new GameWorld("Boot");
+        g.Wait(0.5f);
+        g.World.LoadScene("Stage5");
+
+        void Hint(string says)
+        {
+            g.Tap(-516, 268);
+            g.Wait(1);
+            g.Tap(0, 105);
+            g.Wait(1);
+            g.Tap(130, -110);
+            g.Wait(6);
+            g.Tap(392, 252);
+            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
+            Pages(1);
+        }
+
+        g.Wait(8);
+        Pages(4);
+        Hint("非常電話");
+        ArmThePanel(intro: false);
+        Hint("検査証に書いてある");
+        ReadTheCertificate();
+        Hint("3-1-4");
+        Press("314");
+        Pages(3);
+        g.Wait(6);
+        Assert.True(Stored("Stage5"));
+        Assert.Empty(g.Errors);
     }
 
     [Fact]

@@ -63,12 +63,49 @@ public sealed class StageTwoTests
         Intro(g);
         DimTheHall(g);
         Assert.Contains(g.World.FindObjectsOfType<SpriteRenderer>(), r => r.Sprite?.Name == "s02_hall_dark" && r.Color.A > 0.99f);
+        // The covered lamp takes the hall's violet.
+        var lamp = g.World.Find("Canvas/ScenarioParts/lamp")!.GetComponent<Brontel.Platform.Image>()!;
+        Assert.Equal(("lamp_dim", 0.62f, 0.58f, 0.85f), (lamp.Sprite?.Name, MathF.Round(lamp.Color.R, 2), MathF.Round(lamp.Color.G, 2), MathF.Round(lamp.Color.B, 2)));
 
         g.Tap(Sunscreen.X, Sunscreen.Y);
         g.Page(4);
         Panel(g, "GameClearParts");
 
         Assert.True(Stored(g, "Stage2"));
+        Assert.Equal([4], Endings(g));
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void The_hint_nudges_by_the_hall_and_over_the_choice_gives_the_choice_back()
+    {
+        // The publisher services start at the first scene.
+        using var g = new GameWorld("Boot");
+        g.Wait(0.5f);
+        g.World.LoadScene("Stage2");
+        Intro(g);
+
+        void Hint(string says)
+        {
+            g.Tap(-516, 268);
+            g.Wait(1);
+            g.Tap(0, 105);
+            g.Wait(1);
+            g.Tap(130, -110);
+            g.Wait(6);
+            g.Tap(392, 252);
+            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
+            g.Page();
+            g.Wait(1);
+        }
+
+        Hint("かさ立て");
+        DimTheHall(g);
+        Hint("日焼け止め");
+        g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
+        g.Tap(Sunscreen.X, Sunscreen.Y);
+        g.Page(4);
+        Panel(g, "GameClearParts");
         Assert.Equal([4], Endings(g));
         Assert.Empty(g.Errors);
     }
