@@ -35,6 +35,8 @@ public static class Catalogue
         .. Snoozle.All(),
         .. Stage13.All(),
         .. Stonemane.All(),
+        .. Stage14.All(),
+        .. Mikan.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
