@@ -37,6 +37,7 @@ public static class Catalogue
         .. Stonemane.All(),
         .. Stage14.All(),
         .. Mikan.All(),
+        .. Stage15.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
