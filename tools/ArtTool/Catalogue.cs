@@ -38,6 +38,7 @@ public static class Catalogue
         .. Stage14.All(),
         .. Mikan.All(),
         .. Stage15.All(),
+        .. Stage18.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),

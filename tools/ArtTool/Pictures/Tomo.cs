@@ -25,6 +25,10 @@ public static class Tomo
 
     public static readonly Colors Bandaged = new(Bone, Cocoa, Lamp, Teal, Bone, Bone.Shade, Cocoa, Bone.Shade, false);
 
+    /// <summary>The reflection in the mirror: every colour pulled toward violet.</summary>
+    public static readonly Colors Glass = new(Usual.Skin.Mix(Haze, 0.35), Usual.Hair.Mix(Dusk, 0.4), Usual.Cap.Mix(Haze, 0.4),
+        Usual.Band.Mix(Dusk, 0.45), Usual.Jacket.Mix(Dusk, 0.45), Usual.Pants.Mix(Dusk, 0.3), Usual.Shoes.Mix(Dusk, 0.3), Usual.Bag.Mix(Dusk, 0.35), true);
+
     private const string Pose = "novel/data/images/character/";
     private const string FacePath = "novel/data/images/face/";
 
@@ -70,6 +74,22 @@ public static class Tomo
             default: Standing(s, Usual, Arms.Down, Eye.Dot, Mouth.Smile); return;
         }
     }
+
+    /// <summary>Mirror Tomo, left and right swapped (Pipo on the other wrist): calm, or grinning and beckoning.</summary>
+    public static void Reflection(Sketch s, bool grin) =>
+        s.Mirror(160, k => Standing(k, Glass, grin ? Arms.Wave : Arms.Down, grin ? Eye.Smug : Eye.Dot, grin ? Mouth.Grin : Mouth.Flat));
+
+    /// <summary>Mirror Tomo's face-panel bust, mirrored like the pose.</summary>
+    public static void ReflectionBust(Sketch s, bool grin) => s.Clip(Rect(10, 10, 172, 172, 20), k =>
+    {
+        k.Fill(Rect(10, 10, 172, 172, 20), Dusk.Mix(Night, 0.4));
+        k.Mirror(96, m =>
+        {
+            m.Body("M36 200C40 166 60 150 96 150C132 150 152 166 156 200Z", Glass.Jacket, 5, 5);
+            m.Flat("M70 152Q96 176 122 152L116 146Q96 162 76 146Z", Glass.Cap, Sketch.Detail);
+            Head(m, 96, 100, 56, grin ? Eye.Smug : Eye.Dot, grin ? Mouth.Grin : Mouth.Flat, Glass);
+        });
+    });
 
     private enum Arms { Down, Wave, Up, Eyes }
 
