@@ -39,6 +39,8 @@ public static class Catalogue
         .. Mikan.All(),
         .. Stage15.All(),
         .. Stage18.All(),
+        .. Stage20.All(),
+        .. Yona.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
