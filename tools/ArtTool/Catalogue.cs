@@ -41,6 +41,7 @@ public static class Catalogue
         .. Stage18.All(),
         .. Stage20.All(),
         .. Yona.All(),
+        .. Stage16.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
