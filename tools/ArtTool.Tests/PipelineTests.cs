@@ -119,6 +119,7 @@ public sealed class CatalogueTests
     [InlineData("Stage/Stage6/recipe")]
     [InlineData("Stage/Stage9/memo")]
     [InlineData("Stage/Stage13/tablet")]
+    [InlineData("Stage/Stage17/file")]
     public void Localized_pictures_exist_in_every_language_folder(string pic)
     {
         var paths = Catalogue.All().Select(p => p.Resource).ToHashSet();

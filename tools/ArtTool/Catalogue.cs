@@ -42,6 +42,8 @@ public static class Catalogue
         .. Stage20.All(),
         .. Yona.All(),
         .. Stage16.All(),
+        .. Stage17.All(),
+        .. Echo.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),
