@@ -44,6 +44,7 @@ public static class Catalogue
         .. Stage16.All(),
         .. Stage17.All(),
         .. Echo.All(),
+        .. Stage19.All(),
         .. Mochi.All(),
         .. Tomo.All(),
         .. Pipo.All(),

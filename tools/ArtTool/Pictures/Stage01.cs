@@ -38,7 +38,7 @@ public static class Stage01
         });
     }
 
-    private static void Background(Sketch s)
+    public static void Background(Sketch s)
     {
         Scenery.Sky(s, 31, 30, 0.8);
         Scenery.BigMoon(s, 1066, 58, 30);
@@ -75,7 +75,7 @@ public static class Stage01
     private static readonly Color Iron = Night.Mix(Ink, 0.4);
 
     /// <summary>The iron gate between the pillars; open, its leaves swing inward and show the path.</summary>
-    private static void Gate(Sketch s, bool open)
+    public static void Gate(Sketch s, bool open)
     {
         void Leaf(Sketch k, double x0, double x1, bool lockSide)
         {
@@ -143,7 +143,7 @@ public static class Stage01
         }
     }
 
-    private static void Mailbox(Sketch s, bool open)
+    public static void Mailbox(Sketch s, bool open)
     {
         s.Body(Rect(64, 120, 22, 116, 5), Bark, 4, 0);
         s.Body(Rect(40, 226, 70, 12, 5), Cocoa, 0, 3);
