@@ -68,9 +68,9 @@ public sealed class Stage3WindowTests
         Take(play, Hook, "peg-closeup");
         play.Drag(-224, 268, Wraps.X, Wraps.Y);
         play.Page(4);
-        play.Wait(0.6f);
+        play.Wait(2.5f);
         play.Shot("card");
-        play.Wait(6);
+        play.Wait(7);
         play.Shot("clear");
         play.Tap(250, -110);
         play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
@@ -106,7 +106,7 @@ public sealed class Stage3WindowTests
         play.WaitFor(() => StagePlay.AtPage, "Pipo's line");
         play.Shot("wrapped");
         play.Page(1);
-        play.Wait(6);
+        play.Wait(8);
         play.Shot("game-over");
         Assert.Empty(play.Errors);
 

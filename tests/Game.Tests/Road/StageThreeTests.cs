@@ -155,4 +155,43 @@ public sealed class StageThreeTests
         Assert.Null(Stage("fan"));
         Assert.Contains("103", g.Message);
     }
+
+    /// <summary>The menu's hint after the video, until Pipo's nudge that holds <paramref name="says"/>, paged away.</summary>
+    private static void Hint(GameWorld g, string says)
+    {
+        g.Tap(-516, 268);
+        g.Wait(1);
+        g.Tap(0, 105);
+        g.Wait(1);
+        g.Tap(130, -110);
+        g.Wait(6);
+        g.Tap(392, 252);
+        g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
+        g.Page();
+        g.Wait(1);
+    }
+
+    [Fact]
+    public void The_hint_nudges_by_what_is_done_and_over_the_fan_choice_gives_the_choice_back()
+    {
+        // The publisher services start at the first scene.
+        using var g = new GameWorld("Boot");
+        g.Wait(0.5f);
+        g.World.LoadScene("Stage3");
+        g.Wait(8);
+        Pages(g, 5);
+
+        Tap(g, Fan);
+        Pages(g, 1);
+        Hint(g, "扇風機");
+        g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
+        Tap(g, ChoiceA);
+        Pages(g, 3);
+        Assert.Equal("1", Stage("fan"));
+        Hint(g, "棚");
+        Take(g, Shelf);
+        Hint(g, "糸まき");
+        Assert.Equal(["spool"], g.Items);
+        Assert.Empty(g.Errors);
+    }
 }
