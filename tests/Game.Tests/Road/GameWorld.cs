@@ -69,6 +69,24 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// The menu's hint after the video (menu, hint, watch, the video's close), until Pipo's nudge that holds
+    /// <paramref name="says"/>, paged away. The publisher services must have started (boot the world at "Boot").
+    /// </summary>
+    public void Hint(string says)
+    {
+        Tap(-516, 268);
+        Wait(1);
+        Tap(0, 105);
+        Wait(1);
+        Tap(130, -110);
+        Wait(6);
+        Tap(392, 252);
+        WaitFor(() => Message.Contains(says, StringComparison.Ordinal), "the hint");
+        Page();
+        Wait(1);
+    }
+
     public void Tap(float x, float y)
     {
         Host.Tap(At(x, y));

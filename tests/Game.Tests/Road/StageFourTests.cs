@@ -8,30 +8,11 @@ namespace Brontel.Game.Tests.Road;
 public sealed class StageFourTests
 {
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Window = (0, -200);
     private static readonly (float X, float Y) Shizuku = (-40, 60);
     private static readonly (float X, float Y) MusicBox = (-400, -80);
     private static readonly (float X, float Y) Teddy = (420, 120);
     private static readonly (float X, float Y) Ok = (0, -230);
     private static readonly (float X, float Y) Slot = (-224, 268);
-
-    /// <summary>Taps the window <paramref name="count"/> times, each once the page has been typed out.</summary>
-    private static void Pages(GameWorld g, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Typed(g);
-            g.Tap(Window.X, Window.Y);
-            g.Wait(0.5f);
-            Typed(g);
-        }
-    }
-
-    private static void Typed(GameWorld g)
-    {
-        for (var t = 0; t < 60 && StatusManager.isMessageShowing; t++)
-            g.Wait(0.1f);
-    }
 
     private static void Tap(GameWorld g, (float X, float Y) at, float wait = 1.5f)
     {
@@ -49,7 +30,7 @@ public sealed class StageFourTests
     {
         var g = new GameWorld("Stage4", language);
         g.Wait(8);
-        Pages(g, 4);
+        g.Page(4);
         return g;
     }
 
@@ -71,9 +52,9 @@ public sealed class StageFourTests
     private static void Miss(GameWorld g, (float X, float Y) at)
     {
         Tap(g, at);
-        Pages(g, 2);
+        g.Page(2);
         g.Wait(1.5f);
-        Pages(g, 1);
+        g.Page(1);
     }
 
     [Theory]
@@ -84,19 +65,19 @@ public sealed class StageFourTests
     {
         using var g = Start(language);
         Tap(g, Teddy);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, Ok);
-        Pages(g, 1);
+        g.Page(1);
         Assert.Equal(["handkerchief"], g.Items);
         Drop(g, Shizuku);
-        Pages(g, 4);
+        g.Page(4);
         Tap(g, Ok);
-        Pages(g, 2);
+        g.Page(1);
         Assert.Equal(["key"], g.Items);
         Drop(g, MusicBox);
-        Pages(g, 1);
+        g.Page(1);
         g.Wait(4);
-        Pages(g, 3);
+        g.Page(3);
 
         Assert.True(Shown(g, "GameClearParts"));
         Assert.True(SaveData.Exists("Stage4") && SaveData.Exists("End7"));
@@ -118,9 +99,9 @@ public sealed class StageFourTests
         Assert.Equal("2", Stage("miss"));
 
         Tap(g, Shizuku);
-        Pages(g, 2);
+        g.Page(2);
         g.Wait(2);
-        Pages(g, 2);
+        g.Page(2);
 
         Assert.True(Shown(g, "GameOverParts"));
         Assert.True(SaveData.Exists("End6"));
@@ -133,37 +114,22 @@ public sealed class StageFourTests
     {
         using var g = Start();
         Tap(g, Teddy);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, Ok);
-        Pages(g, 1);
+        g.Page(1);
         Drop(g, Shizuku);
-        Pages(g, 4);
+        g.Page(4);
         Tap(g, Ok);
-        Pages(g, 1);
+        g.Page(1);
         // Calm now: taps on her and the box only talk.
         Tap(g, Shizuku);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, MusicBox);
-        Pages(g, 1);
+        g.Page(1);
 
         Assert.Null(Stage("miss"));
         Assert.Equal(["key"], g.Items);
         Assert.Empty(g.Errors);
-    }
-
-    /// <summary>The menu's hint after the video, until Pipo's nudge that holds <paramref name="says"/>, paged away.</summary>
-    private static void Hint(GameWorld g, string says)
-    {
-        g.Tap(-516, 268);
-        g.Wait(1);
-        g.Tap(0, 105);
-        g.Wait(1);
-        g.Tap(130, -110);
-        g.Wait(6);
-        g.Tap(392, 252);
-        g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
-        g.Page();
-        g.Wait(1);
     }
 
     [Fact]
@@ -174,19 +140,19 @@ public sealed class StageFourTests
         g.Wait(0.5f);
         g.World.LoadScene("Stage4");
         g.Wait(8);
-        Pages(g, 4);
+        g.Page(4);
 
-        Hint(g, "テディベア");
+        g.Hint("テディベア");
         Tap(g, Teddy);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, Ok);
-        Pages(g, 1);
-        Hint(g, "ハンカチ");
+        g.Page(1);
+        g.Hint("ハンカチ");
         Drop(g, Shizuku);
-        Pages(g, 4);
+        g.Page(4);
         Tap(g, Ok);
-        Pages(g, 2);
-        Hint(g, "ネジ");
+        g.Page(1);
+        g.Hint("ネジ");
 
         Assert.Null(Stage("miss"));
         Assert.Equal(["key"], g.Items);

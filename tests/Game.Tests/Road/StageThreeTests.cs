@@ -8,7 +8,6 @@ namespace Brontel.Game.Tests.Road;
 public sealed class StageThreeTests
 {
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Window = (0, -200);
     private static readonly (float X, float Y) Fan = (-475, -120);
     private static readonly (float X, float Y) Shelf = (-30, 60);
     private static readonly (float X, float Y) Hook = (430, 20);
@@ -18,24 +17,6 @@ public sealed class StageThreeTests
     private static readonly (float X, float Y) Slot = (-224, 268);
     private static readonly (float X, float Y) Bandage = (44, -186);
     private static readonly (float X, float Y) Wraps = (-90, 50);
-
-    /// <summary>Taps the window <paramref name="count"/> times, each once the page has been typed out.</summary>
-    private static void Pages(GameWorld g, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Typed(g);
-            g.Tap(Window.X, Window.Y);
-            g.Wait(0.5f);
-            Typed(g);
-        }
-    }
-
-    private static void Typed(GameWorld g)
-    {
-        for (var t = 0; t < 60 && StatusManager.isMessageShowing; t++)
-            g.Wait(0.1f);
-    }
 
     private static void Tap(GameWorld g, (float X, float Y) at, float wait = 1.5f)
     {
@@ -53,25 +34,25 @@ public sealed class StageThreeTests
     {
         var g = new GameWorld("Stage3", language);
         g.Wait(8);
-        Pages(g, 5);
+        g.Page(5);
         return g;
     }
 
     private static void FanOff(GameWorld g)
     {
         Tap(g, Fan);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, ChoiceA);
-        Pages(g, 3);
+        g.Page(3);
     }
 
     /// <summary>A find on the shelf or the hook: its line, the close-up, OK, Pipo's line.</summary>
     private static void Take(GameWorld g, (float X, float Y) at)
     {
         Tap(g, at);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, Ok);
-        Pages(g, 1);
+        g.Page(1);
     }
 
     /// <summary>Whether the result panel comes up within a few seconds.</summary>
@@ -96,14 +77,14 @@ public sealed class StageThreeTests
         Take(g, Shelf);
         Assert.Equal(["spool"], g.Items);
         Drop(g, Bandage);
-        Pages(g, 1);
+        g.Page(1);
         g.Wait(4);
-        Pages(g, 2);
+        g.Page(2);
         Assert.Equal("1", Stage("wound"));
         Take(g, Hook);
         Assert.Equal(["peg"], g.Items);
         Drop(g, Wraps);
-        Pages(g, 4);
+        g.Page(4);
         Assert.True(Shown(g, "GameClearParts"));
         Assert.True(SaveData.Exists("Stage3") && SaveData.Exists("End5"));
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
@@ -115,9 +96,9 @@ public sealed class StageThreeTests
     {
         using var g = Start();
         Tap(g, Fan);
-        Pages(g, 1);
+        g.Page(1);
         Tap(g, ChoiceB);
-        Pages(g, 2);
+        g.Page(2);
 
         Assert.True(Shown(g, "GameOverParts"));
         Assert.False(SaveData.Exists("Stage3") || SaveData.Exists("End5"));
@@ -130,14 +111,14 @@ public sealed class StageThreeTests
         using var g = Start();
         Take(g, Shelf);
         Drop(g, Bandage);
-        Pages(g, 2);
+        g.Page(2);
         Assert.Equal(["spool"], g.Items);
         Assert.Null(Stage("wound"));
 
         Take(g, Hook);
         g.Drag(-112, 268, Wraps.X, Wraps.Y);
         g.Wait(1.5f);
-        Pages(g, 1);
+        g.Page(1);
         Assert.Equal(["spool", "peg"], g.Items);
         Assert.Empty(g.Errors);
     }
@@ -156,21 +137,6 @@ public sealed class StageThreeTests
         Assert.Contains("103", g.Message);
     }
 
-    /// <summary>The menu's hint after the video, until Pipo's nudge that holds <paramref name="says"/>, paged away.</summary>
-    private static void Hint(GameWorld g, string says)
-    {
-        g.Tap(-516, 268);
-        g.Wait(1);
-        g.Tap(0, 105);
-        g.Wait(1);
-        g.Tap(130, -110);
-        g.Wait(6);
-        g.Tap(392, 252);
-        g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
-        g.Page();
-        g.Wait(1);
-    }
-
     [Fact]
     public void The_hint_nudges_by_what_is_done_and_over_the_fan_choice_gives_the_choice_back()
     {
@@ -179,18 +145,18 @@ public sealed class StageThreeTests
         g.Wait(0.5f);
         g.World.LoadScene("Stage3");
         g.Wait(8);
-        Pages(g, 5);
+        g.Page(5);
 
         Tap(g, Fan);
-        Pages(g, 1);
-        Hint(g, "扇風機");
+        g.Page(1);
+        g.Hint("扇風機");
         g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
         Tap(g, ChoiceA);
-        Pages(g, 3);
+        g.Page(3);
         Assert.Equal("1", Stage("fan"));
-        Hint(g, "棚");
+        g.Hint("棚");
         Take(g, Shelf);
-        Hint(g, "糸まき");
+        g.Hint("糸まき");
         Assert.Equal(["spool"], g.Items);
         Assert.Empty(g.Errors);
     }
