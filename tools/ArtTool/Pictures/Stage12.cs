@@ -23,7 +23,7 @@ public static class Stage12
         yield return A.Prop("pillow_lifted", 240, 150, s => Pillow(s, lifted: true));
         yield return A.Prop("duster", 120, 280, s => Duster(s, plucked: false));
         yield return A.Prop("duster_plucked", 120, 280, s => Duster(s, plucked: true));
-        yield return A.Item("earmuffs", s => Earmuffs(s, 44, 46, 0.36, 0, 2.3));
+        yield return A.Item("earmuffs", s => Earmuffs(s, 44, 48, 0.32, 0, 2.5));
         yield return A.Item("feather", s => Feather(s, 44, 44, 0.36, 35, 2.3));
         yield return A.Item("pen", s => Pen(s, 44, 44, 0.38, 40, 2.3));
         yield return A.Closeup("earmuffs", s => Earmuffs(s, 240, 246, 1.5, 0, 0.8));
@@ -127,8 +127,8 @@ public static class Stage12
     {
         s.At(cx, cy, k =>
         {
-            k.Stroke("M-76 20C-80 -90 80 -90 76 20", Ink, 30);
-            k.Stroke("M-76 20C-80 -90 80 -90 76 20", Tomato, 20);
+            k.Stroke("M-76 20C-80 -90 80 -90 76 20", Ink, 20 / k.Weight + 8);
+            k.Stroke("M-76 20C-80 -90 80 -90 76 20", Tomato, 20 / k.Weight);
             foreach (var side in new[] { -1, 1 })
             {
                 k.Body(Blob((side * 80, -30), (side * 120, 0), (side * 112, 50), (side * 80, 70), (side * 44, 50), (side * 40, 0)), Lamp.Mix(Cream, 0.3), 5, 6);

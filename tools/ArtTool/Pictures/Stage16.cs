@@ -33,7 +33,7 @@ public static class Stage16
         yield return A.Prop("bone_pile_small", 240, 140, s => BonePile(s, full: false));
         yield return StageArt.Bust("maestro_normal", s => Folk.Bust(s, Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Dot, Mouth.Flat, baton: false)));
         yield return StageArt.Bust("maestro_happy", s => Folk.Bust(s, Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Happy, Mouth.Grin, baton: false)));
-        yield return A.Item("rib", s => Rib(s, 44, 44, 0.38, -30, 2.3));
+        yield return A.Item("rib", s => Rib(s, 44, 50, 0.34, -30, 2.4));
         yield return A.Item("record", s => Record(s, 44, 44, 0.36, 2.3));
         yield return A.Closeup("rib", s => Rib(s, 240, 240, 1.6, -30, 0.75));
         yield return A.Closeup("record", s => Record(s, 240, 240, 1.5, 0.8));
@@ -212,8 +212,9 @@ public static class Stage16
     {
         s.At(cx, cy, k =>
         {
-            k.Stroke("M-100 40Q0 -80 100 40", Ink, 34);
-            k.Stroke("M-100 40Q0 -80 100 40", Bone, 26);
+            // the bone is a thick stroke: keep its body width whatever the outline weight
+            k.Stroke("M-100 40Q0 -80 100 40", Ink, 26 / k.Weight + 8);
+            k.Stroke("M-100 40Q0 -80 100 40", Bone, 26 / k.Weight);
             k.Stroke("M-70 0Q0 -56 60 -4", Cream, 6, 0.7);
             k.Body(Circle(-100, 44, 18), Bone, 2, 3);
             k.Body(Circle(100, 44, 18), Bone, 2, 3);
