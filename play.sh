@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Installs what is missing and plays the game in a window.
+# Installs what is missing, builds the game (only when a source changed) and plays it in a window.
 set -euo pipefail
 cd "$(dirname "$0")"
 ./scripts/ensure-deps.sh play
-exec dotnet run --project src/App -c Release -- "$@"
+./scripts/build-play.sh
+exec out/play/brontel "$@"

@@ -8,7 +8,7 @@ namespace Brontel.Benchmarks;
 /// The rows measured as whole processes, each against its floor in the same run, the two started in turn so that a
 /// drift of the machine's speed touches both: the windowed Showcase frame (CPU per frame, from a long and a short
 /// run) against a bare Raylib window, and the cold start to the first frame against that window opening and drawing
-/// one frame. Needs a display (xvfb-run).
+/// one frame. The game is the one ./play.sh runs (scripts/build-play.sh). Needs a display (xvfb-run).
 /// </summary>
 public static class ProcessPairs
 {
@@ -26,7 +26,8 @@ public static class ProcessPairs
         int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 5;
         var root = Program.RepositoryRoot();
         var data = Path.Combine(Path.GetTempPath(), "brontel-bench-window-" + Guid.NewGuid().ToString("N"));
-        var app = Path.Combine(AppContext.BaseDirectory, "brontel.dll");
+        // The game as ./play.sh runs it: built ahead of time by the same script.
+        var app = BuildAsPlayed(root);
         var floor = Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll");
         string[] Game(int frames, string scene) =>
             [app, "--content", Path.Combine(root, "content"), "--data", data, "--scene", scene, "--frames", Text(frames)];
@@ -61,6 +62,18 @@ public static class ProcessPairs
                 Directory.Delete(data, recursive: true);
             }
         }
+    }
+
+    private static string BuildAsPlayed(string root)
+    {
+        var psi = new ProcessStartInfo(Path.Combine(root, "scripts", "build-play.sh")) { UseShellExecute = false };
+        using var build = Process.Start(psi) ?? throw new InvalidOperationException("could not run scripts/build-play.sh");
+        build.WaitForExit();
+        if (build.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"scripts/build-play.sh failed ({build.ExitCode})");
+        }
+        return Path.Combine(root, "out", "play", "brontel.dll");
     }
 
     private static void Row(string what, List<double> game, List<double> floor, double scale, string unit, string goal)
