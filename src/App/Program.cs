@@ -49,6 +49,8 @@ public static class Program
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
             using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
+            var glyphs = new RaylibGlyphs(host.Graphics);
+            host.AfterFirstFrame = w => TextWarmUp.Run(w, glyphs);
             var types = new TypeRegistry();
             Brontel.Game.GameTypes.Register(types);
             Brontel.Demo.DemoTypes.Register(types);
@@ -58,7 +60,7 @@ public static class Program
                 DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
                 Devices = host.Devices()
                     .Set(audio)
-                    .Set<IGlyphBackend>(new RaylibGlyphs(host.Graphics))
+                    .Set<IGlyphBackend>(glyphs)
                     .Set<IUrlOpener>(new DesktopUrlOpener()),
                 Types = types,
                 Console = Console.Out,

@@ -63,6 +63,12 @@ public sealed class WindowHost : IDisposable
 
     public RaylibInput Input { get; }
 
+    /// <summary>
+    /// Runs once, after the first frame is shown: work that would otherwise hold up a later frame, done while the
+    /// boot splash stands still.
+    /// </summary>
+    public Action<World>? AfterFirstFrame { get; set; }
+
     /// <summary>Makes the device set for a world; other parts (audio, fonts) are added by the caller.</summary>
     public DeviceBackends Devices() =>
         new DeviceBackends(graphics, Input).Set<IScreenCapture>(graphics).Set<IJpegEncoder>(new JpegEncoder());
@@ -119,6 +125,17 @@ public sealed class WindowHost : IDisposable
                 shot = true;
             }
             graphics.Present();
+            if (frame == 1 && AfterFirstFrame is { } warm)
+            {
+                try
+                {
+                    warm(world);
+                }
+                catch (Exception e)
+                {
+                    world.Log.Exception(e, "after the first frame");
+                }
+            }
         }
         if (!shot && options.ScreenshotPath is { } closing)
         {

@@ -48,13 +48,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
         {
             return;
         }
-        int shown = Math.Max(1, (int)MathF.Round(pixelHeight * scale));
-        var key = (face, codepoint, pixelHeight, shown);
-        if (!placed.TryGetValue(key, out var p))
-        {
-            p = Rasterise(face, codepoint, shown, shown == pixelHeight ? WholeBox : BoxAt(face, glyph, pixelHeight, shown));
-            placed[key] = p;
-        }
+        var p = Find(face, codepoint, glyph, pixelHeight, scale);
         if (p is null)
         {
             return;
@@ -69,6 +63,36 @@ public sealed class RaylibGlyphs : IGlyphBackend
             new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax),
             new Vector2(uv.XMax, uv.YMin), new Vector2(uv.XMin, uv.YMin));
         graphics.DrawQuad(p.Texture, textured, color);
+    }
+
+    /// <summary>Rasterises a glyph for the window's present scale ahead of its first draw.</summary>
+    public void Warm(TrueTypeFont face, int codepoint, int glyph, int pixelHeight)
+    {
+        if (graphics.Scale > 0f)
+        {
+            Find(face, codepoint, glyph, pixelHeight, graphics.Scale);
+        }
+    }
+
+    /// <summary>Makes the first atlas (a 4 MB texture), which would otherwise cost the frame of the first text.</summary>
+    public void Prepare()
+    {
+        if (atlases.Count == 0)
+        {
+            NewAtlas();
+        }
+    }
+
+    private Placed? Find(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, float scale)
+    {
+        int shown = Math.Max(1, (int)MathF.Round(pixelHeight * scale));
+        var key = (face, codepoint, pixelHeight, shown);
+        if (!placed.TryGetValue(key, out var p))
+        {
+            p = Rasterise(face, codepoint, shown, shown == pixelHeight ? WholeBox : BoxAt(face, glyph, pixelHeight, shown));
+            placed[key] = p;
+        }
+        return p;
     }
 
     /// <summary>
@@ -153,9 +177,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
             {
                 Restart();
             }
-            var empty = new byte[AtlasSize * AtlasSize * 4];
-            atlas = new Atlas(graphics.LoadTextureRgba(empty, AtlasSize, AtlasSize, "glyphs " + atlases.Count));
-            atlases.Add(atlas);
+            atlas = NewAtlas();
         }
         graphics.UpdateTextureRgba(atlas.Texture, atlas.X, atlas.Y, width, height, rgba);
         // Texture coordinates run from the top left of the atlas, as its rows are stored.
@@ -163,6 +185,14 @@ public sealed class RaylibGlyphs : IGlyphBackend
         atlas.X += width + Padding;
         atlas.RowHeight = Math.Max(atlas.RowHeight, height);
         return new Placed(atlas.Texture, uv, box);
+    }
+
+    private Atlas NewAtlas()
+    {
+        var empty = new byte[AtlasSize * AtlasSize * 4];
+        var atlas = new Atlas(graphics.LoadTextureRgba(empty, AtlasSize, AtlasSize, "glyphs " + atlases.Count));
+        atlases.Add(atlas);
+        return atlas;
     }
 
     private void Restart()
