@@ -1,0 +1,80 @@
+using Brontel.Platform;
+using SystemQuillon;
+
+namespace Brontel.Game.Tests.Stories;
+
+/// <summary>The fridge with a face as shipped: the pudding put back, the missing letter, the name, and its three endings.</summary>
+public sealed class StageSevenTests
+{
+    // The spots, in script units.
+    private static readonly (float X, float Y) Fridge = (2.92f, -0.3f), Freezer = (2.92f, 2.05f), Calendar = (0.4f, 1f), Pudding = (-1.6f, 0.15f);
+
+    private static StoryPlayer Opened(SystemLanguage language = SystemLanguage.Japanese)
+    {
+        var p = new StoryPlayer("Stage7", language);
+        p.Read();
+        return p;
+    }
+
+    /// <summary>The pudding taken and put back into the fridge, which drops the U; the U onto the door's letters.</summary>
+    private static void Spell(StoryPlayer p)
+    {
+        p.Tap(Calendar.X, Calendar.Y).Tap(Pudding.X, Pudding.Y).Choose("choice_b");
+        Assert.Equal(["pudding"], p.Items);
+        p.Drag("pudding", "Target_fridge");
+        Assert.Equal(["magnet"], p.Items);
+        p.Drag("magnet", "Target_magnets");
+        Assert.Equal("2", p.Var("s07.magnet"));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void The_fridge_called_by_its_name_signs_and_clears_the_stage(SystemLanguage language)
+    {
+        using var p = Opened(language);
+        Spell(p);
+        // A wrong name brings the three names back; the right one clears.
+        p.Choose("choice_a");
+        Assert.True(p.Shows("choice_c"));
+        p.Choose("choice_b");
+
+        Assert.Equal("clear", p.Panel());
+        Assert.True(SaveData.Load("Stage7", false));
+        Assert.True(SaveData.Load("End13", false));
+        Assert.False(SaveData.Exists("End11") || SaveData.Exists("End12"));
+        Assert.Empty(p.Errors);
+    }
+
+    [Theory]
+    [InlineData("freezer", 11)]
+    [InlineData("pudding", 12)]
+    public void Climbing_into_the_freezer_or_eating_the_pudding_is_a_bad_ending(string road, int ending)
+    {
+        using var p = Opened();
+        if (road == "freezer")
+            p.Tap(Freezer.X, Freezer.Y);
+        else
+            p.Tap(Pudding.X, Pudding.Y);
+        p.Choose("choice_a");
+
+        Assert.Equal("over", p.Panel());
+        Assert.True(SaveData.Load("End" + ending, false));
+        Assert.False(SaveData.Exists("Stage7"));
+        Assert.Empty(p.Errors);
+    }
+
+    [Fact]
+    public void The_freezer_closed_again_and_the_fridge_asleep_leave_the_story_where_it_was()
+    {
+        using var p = Opened();
+        p.Tap(Freezer.X, Freezer.Y).Choose("choice_b");
+        p.Tap(Fridge.X, Fridge.Y);
+        Assert.Equal("SComponent", p.Resting);
+        Assert.Empty(p.Items);
+        // The story goes on as before: the pudding still gives the letter.
+        Spell(p);
+        Assert.Empty(p.Errors);
+    }
+}
