@@ -25,8 +25,15 @@ public abstract class AnimationTagBase : AbstractComponent
     /// <summary>Starts the animation; the animation steps the story when it is done.</summary>
     protected abstract void Animate();
 
-    protected static GameObject SceneObject(string name) =>
-        World.Current?.Find(name) ?? throw new NovelException("オブジェクト「" + name + "」がシーンにありません");
+    /// <summary>
+    /// The scene object of that name. A stage image's holder bears its image's name but shows nothing: the picture
+    /// the player sees is its root, of the same name, so that is what moves.
+    /// </summary>
+    protected static GameObject SceneObject(string name)
+    {
+        var found = World.Current?.Find(name) ?? throw new NovelException("オブジェクト「" + name + "」がシーンにありません");
+        return found.GetComponent<AbstractObject>()?.rootObject is { IsDestroyed: false } seen ? seen : found;
+    }
 
     /// <summary>The object's animation component, added when it has none.</summary>
     protected static AnimationObject AnimationOf(string name)
@@ -44,7 +51,7 @@ tag=animation_move
 group=アニメーション
 title=オブジェクトを動かす
 [desc]
-シーンのオブジェクト target を (from_x, from_y) に置いてから (to_x, to_y) まで time 秒で動かします。書かない座標は今の位置のままです。option=clock で option_time 秒かけて時計回りに一回転します。callback=FinishAnimation か NextOrder なら動き終わると進み、それ以外ならシナリオは止まったままです。
+シーンのオブジェクト target を (from_x, from_y) に置いてから (to_x, to_y) まで time 秒で動かします。書かない座標は今の位置のままです。座標は親の単位です。画面の部品ならピクセル、[image_new] や [chara_new] の画像なら見えている絵が動き、その x、y と同じ単位です。option=clock で option_time 秒かけて時計回りに一回転します。callback=FinishAnimation か NextOrder なら動き終わると進み、それ以外ならシナリオは止まったままです。
 [sample]
 [animation_move target=Box to_x=100 to_y=0 time=1]
 [param]
@@ -153,7 +160,7 @@ tag=animation_jump
 group=アニメーション
 title=オブジェクトを跳ねさせる
 [desc]
-シーンのオブジェクト target をその場で numJumps 回、高さ jump_power で time 秒かけて跳ねさせます。跳ね終わると進みます。
+シーンのオブジェクト target をその場で numJumps 回、高さ jump_power で time 秒かけて跳ねさせます。高さは [animation_move] の座標と同じ単位です。跳ね終わると進みます。
 [sample]
 [animation_jump target=Mikan jump_power=30 numJumps=2 time=1]
 [param]
@@ -279,7 +286,7 @@ tag=animation_shake
 group=アニメーション
 title=オブジェクトを揺らす
 [desc]
-シーンのオブジェクト target を time 秒揺らします。strength は揺れの大きさ、vibrato は一秒の揺れの数、randomness は揺れる向きのばらつき（度）です。揺れ終わると進みます。
+シーンのオブジェクト target を time 秒揺らします。strength は揺れの大きさ、vibrato は一秒の揺れの数、randomness は揺れる向きのばらつき（度）です。strength は [animation_move] の座標と同じ単位です（画面の部品なら 12 で 12 ピクセル、画像なら 0.12 でほぼ同じ揺れ）。揺れ終わると進みます。
 [sample]
 [animation_shake target=Lantern time=0.5 strength=12]
 [param]
