@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brontel.Platform;
 using Brontel.Platform.Tween;
 using Brontel.Platform.Typography;
@@ -148,23 +147,19 @@ public class TextEx : Text
         yield return null;
     }
 
-    /// <summary>Hides the glyphs at and past the show position and spaces out the glyphs of each line.</summary>
+    /// <summary>
+    /// The j-th glyph after a line's first sits j × <see cref="CharacterSpacing"/> further right; the layout spaces
+    /// them, so a line wraps at the width it is drawn at.
+    /// </summary>
+    protected override float CharacterSpacingForLayout => characterSpacing;
+
+    /// <summary>Hides the glyphs at and past the show position; they keep their place and colour.</summary>
     protected override void OnPopulateQuads(List<GlyphQuad> quads, TextLayout layout)
     {
-        var lineStarts = new HashSet<int>(layout.LineStarts);
-        var k = 0;
-        for (var q = 0; q < quads.Count; q++)
+        for (var q = mTextFieldShowPosition < 0 ? 0 : mTextFieldShowPosition; q < quads.Count; q++)
         {
             var quad = quads[q];
-            if (q >= mTextFieldShowPosition)
-                quad.Visible = false;
-            if (lineStarts.Contains(q))
-                k = 0;
-            else
-            {
-                k++;
-                quad.Offset(new Vector2(characterSpacing * k, 0));
-            }
+            quad.Visible = false;
             quads[q] = quad;
         }
     }

@@ -33,9 +33,10 @@ public static class TextLayoutEngine
         float descent = MathF.Round(-primary.Descender * primaryScale);
         float lineHeight = (primary.Height + primary.LineGap) * primaryScale * settings.LineSpacing;
 
-        var chars = Measure(RichText.Parse(text ?? "", settings.Color, settings.RichText), font, fontSize);
+        float spacing = settings.CharacterSpacing;
+        var chars = Measure(RichText.Parse(text ?? "", settings.Color, settings.RichText), font, fontSize, spacing);
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        var ranges = BreakLines(chars, wrap ? settings.Size.X : float.PositiveInfinity);
+        var ranges = BreakLines(chars, wrap ? settings.Size.X : float.PositiveInfinity, spacing);
 
         // Lines that do not fit the height are not displayed, as a truncating text box does.
         int shown = ranges.Count;
@@ -59,7 +60,7 @@ public static class TextLayoutEngine
         for (int l = 0; l < shown; l++)
         {
             var (start, end) = ranges[l];
-            float width = VisibleWidth(chars, start, end);
+            float width = VisibleWidth(chars, start, end, spacing);
             float baseline = MathF.Round(firstTop - ascent - l * lineHeight);
             float pen = MathF.Round(left + HorizontalFactor(settings.Alignment) * (settings.Size.X - width));
             lines.Add(new TextLine(quads.Count, end - start, baseline, width));
@@ -78,7 +79,7 @@ public static class TextLayoutEngine
         return Math.Max(1, (int)MathF.Round(fontSize * face.Height / (float)face.UnitsPerEm));
     }
 
-    private static List<Measured> Measure(List<StyledChar> styled, FontAsset font, int fontSize)
+    private static List<Measured> Measure(List<StyledChar> styled, FontAsset font, int fontSize, float spacing)
     {
         var measured = new List<Measured>(styled.Count);
         for (int i = 0; i < styled.Count; i++)
@@ -88,7 +89,8 @@ public static class TextLayoutEngine
             var face = font.Faces[glyph.DrawFace];
             int pixels = PixelHeightFor(face, fontSize);
             float scale = pixels / (float)face.Height;
-            float advance = IsControl(c.Codepoint) ? 0 : face.AdvanceWidth(glyph.Glyph) * scale;
+            // The spacing travels with the advance, so the wrap measures what is drawn.
+            float advance = IsControl(c.Codepoint) ? 0 : face.AdvanceWidth(glyph.Glyph) * scale + spacing;
             if (i > 0 && measured[i - 1].Glyph.Face == glyph.Face && !glyph.IsMissing)
             {
                 var previous = measured[i - 1];
@@ -100,8 +102,11 @@ public static class TextLayoutEngine
         return measured;
     }
 
-    /// <summary>Splits into lines as [start, end) ranges; a line break ends its line and belongs to it.</summary>
-    private static List<(int Start, int End)> BreakLines(List<Measured> chars, float maxWidth)
+    /// <summary>
+    /// Splits into lines as [start, end) ranges; a line break ends its line and belongs to it. A character's own
+    /// trailing spacing does not count against the width, as nothing follows it on its line.
+    /// </summary>
+    private static List<(int Start, int End)> BreakLines(List<Measured> chars, float maxWidth, float spacing)
     {
         var lines = new List<(int, int)>();
         int start = 0;
@@ -123,7 +128,7 @@ public static class TextLayoutEngine
                 lastBreak = i;
             }
             // Spaces may hang past the edge; only a character with a shape forces a new line.
-            if (!IsSpace(c) && width + chars[i].Advance > maxWidth + 0.01f && i > start)
+            if (!IsSpace(c) && width + chars[i].Advance - spacing > maxWidth + 0.01f && i > start)
             {
                 int cut = lastBreak > start ? lastBreak : i;
                 lines.Add((start, cut));
@@ -171,13 +176,17 @@ public static class TextLayoutEngine
         return (c > 0xFFFF || !NoLineStart.Contains((char)c)) && (before > 0xFFFF || !NoLineEnd.Contains((char)before));
     }
 
-    private static float VisibleWidth(List<Measured> chars, int start, int end)
+    private static float VisibleWidth(List<Measured> chars, int start, int end, float spacing)
     {
         while (end > start && (IsSpace(chars[end - 1].Char.Codepoint) || IsControl(chars[end - 1].Char.Codepoint)))
         {
             end--;
         }
-        float width = 0;
+        if (end == start)
+        {
+            return 0;
+        }
+        float width = -spacing;
         for (int i = start; i < end; i++)
         {
             width += chars[i].Advance;

@@ -47,6 +47,12 @@ namespace Brontel.Platform.Typography
         public VerticalWrapMode VerticalOverflow;
         public Color Color;
 
+        /// <summary>
+        /// Extra space after every glyph of a line but its last, in local units; wrapping and alignment count it,
+        /// so a spaced line still fits its rectangle.
+        /// </summary>
+        public float CharacterSpacing;
+
         /// <summary>Rectangle size in local units (one unit is one pixel of the font size).</summary>
         public Vector2 Size;
 

@@ -175,6 +175,9 @@ public class Text : Graphic
         cachedKey = null;
     }
 
+    /// <summary>Extra space after each glyph of a line, laid out (and wrapped) with the text; none here.</summary>
+    protected virtual float CharacterSpacingForLayout => 0f;
+
     /// <summary>The layout settings of this text for a rectangle size: its font, size, alignment and colour.</summary>
     public TextSettings GetGenerationSettings(Vector2 size)
     {
@@ -187,6 +190,7 @@ public class Text : Graphic
             VerticalOverflow = verticalOverflow,
             Color = material is null ? Color : Color * material.Color,
             Pivot = RectTransform.Pivot,
+            CharacterSpacing = CharacterSpacingForLayout,
         };
         return settings;
     }

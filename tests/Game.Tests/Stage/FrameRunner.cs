@@ -15,7 +15,8 @@ public sealed class FrameRunner : IDisposable
 
     private readonly string root;
 
-    public FrameRunner(string config = Config, string frameClass = "CustomMessageFrame", string scene = "Stage", string stageParts = "")
+    public FrameRunner(string config = Config, string frameClass = "CustomMessageFrame", string scene = "Stage", string stageParts = "",
+        SystemLanguage language = SystemLanguage.Japanese)
     {
         root = Path.Combine(Path.GetTempPath(), "brontel-frame-" + Guid.NewGuid().ToString("N"));
         var resources = Path.Combine(root, "resources");
@@ -42,8 +43,10 @@ public sealed class FrameRunner : IDisposable
               { "name": "Canvas", "children": [ { "name": "MessageFrame", "components": [ { "$type": "FRAME" } ] } PARTS ] },
               { "name": "NovelInit", "tag": "NovelInit", "components": [ { "$type": "NovelInit" } ] } ] } ] }
             """.Replace("FRAME", frameClass).Replace("PARTS", stageParts));
+        Foundation.LocalizationFixture.Forget();
         Host = new HeadlessHost(root, GameTypes.Register, linkTargets: [Repository.Content]);
         Text("novel/data/config/config", config);
+        World.PlatformInfo.SystemLanguage = language;
         Host.Boot(scene);
         Host.Step();
     }

@@ -39,13 +39,42 @@ public sealed class MessageWindowTests : IDisposable
     public void Glyphs_after_the_first_of_a_line_move_right_by_the_spacing_times_their_place()
     {
         Area.SetText("あいうえおか\nきくけ", true);
-        var plain = Area.Layout(Area.Value, Area.RectTransform.Size)!;
+        var plain = TextLayoutEngine.Layout(Area.Value, Area.GetGenerationSettings(Area.RectTransform.Size) with { CharacterSpacing = 0 });
         var drawn = DrawnQuads();
         var secondLine = plain.LineStarts[1];
         Assert.Equal(plain.Quads[0].Min, drawn[0].Min);
         Assert.Equal(plain.Quads[4].Min.X + 4, drawn[4].Min.X, 3);
         Assert.Equal(plain.Quads[secondLine].Min, drawn[secondLine].Min);
         Assert.Equal(plain.Quads[secondLine + 2].Min.X + 2, drawn[secondLine + 2].Min.X, 3);
+    }
+
+    // Long lines that wrap, in each language's own font; the extra spacing between glyphs must wrap with them.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Too bright... far too bright... Do something about that light, or this door stays shut... Someone left the tanning lamp on outside his door.")]
+    [InlineData(SystemLanguage.English, "Knock knock. Delivery! Room 102, for Count Gabu. Contents... sunscreen, SPF 100? A vampire ordering sunscreen. What is the world coming to? Beep.")]
+    [InlineData(SystemLanguage.Japanese, "まぶしい……まぶしすぎる……そのあかりをなんとかしてくれないと、このドアはあけないぞ……。だれかがドアの前に日焼けランプをつけっぱなしにしたみたい。")]
+    [InlineData(SystemLanguage.ChineseSimplified, "太亮了……实在太亮了……不把那盏灯想想办法，这扇门我是不会开的……。有人在他门外把日光灯开着没关，伯爵好像被晒伤了。")]
+    public void Drawn_glyphs_of_a_wrapped_page_stay_inside_the_message_area(SystemLanguage language, string text)
+    {
+        using var frame = new FrameRunner(language: language);
+        var area = frame.Area;
+        area.SetText(text, true);
+        // A colour no other text of the frame has picks the page's glyphs out of the frame's.
+        area.Color = new Color(0.9f, 0.1f, 0.6f, 1f);
+        frame.Host.Step();
+        var drawn = frame.Host.Glyphs.LastFrame
+            .Where(g => Math.Abs(g.Color.R - 0.9f) < 0.01f && Math.Abs(g.Color.G - 0.1f) < 0.01f && Math.Abs(g.Color.B - 0.6f) < 0.01f).ToList();
+        var layout = area.Layout(area.Value, area.RectTransform.Size)!;
+        Assert.True(layout.Lines.Count >= 2, "the page wraps");
+        var shapes = layout.Quads.Count(q => q.HasShape);
+        Assert.Equal(shapes, drawn.Count);
+        var canvas = frame.World.Find("Canvas")!.GetComponent<Canvas>()!;
+        var corners = area.RectTransform.GetWorldCorners();
+        var ui = UiSystem.For(frame.World);
+        float left = ui.WorldToScreen(canvas, corners[0]).X, right = ui.WorldToScreen(canvas, corners[2]).X;
+        var xs = drawn.SelectMany(g => new[] { g.Quad.P0.X, g.Quad.P1.X, g.Quad.P2.X, g.Quad.P3.X }).ToList();
+        Assert.InRange(xs.Min(), left - 0.5f, right);
+        Assert.InRange(xs.Max(), left, right + 0.5f);
     }
 
     [Theory]

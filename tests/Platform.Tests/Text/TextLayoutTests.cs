@@ -72,6 +72,26 @@ public class TextLayoutTests
         Assert.Equal([0, 4, 8], layout.LineStarts);
     }
 
+    // The spacing goes between the glyphs of a line, not after its last, and the wrap counts it.
+    [Theory]
+    [InlineData(0f, 0.5f, new[] { 0, 4, 8 })]
+    [InlineData(0f, -1f, new[] { 0, 3, 6 })]
+    [InlineData(3f, 0.5f, new[] { 0, 4, 8 })]
+    [InlineData(3f, -1f, new[] { 0, 3, 6 })]
+    public void Character_spacing_is_laid_out_between_the_glyphs_of_a_line(float spacing, float slack, int[] lineStarts)
+    {
+        float width = Advance("abcd") + 3 * spacing + slack;
+        var layout = TextLayoutEngine.Layout("abcdefghij", Settings(width, 500) with { CharacterSpacing = spacing });
+        var plain = TextLayoutEngine.Layout("abcdefghij", Settings(10000, 500));
+
+        Assert.Equal(lineStarts, layout.LineStarts);
+        int count = lineStarts[1];
+        Assert.Equal(plain.Quads[count - 1].Min.X - plain.Quads[0].Min.X + (count - 1) * spacing,
+            layout.Quads[count - 1].Min.X - layout.Quads[0].Min.X, 2);
+        Assert.Equal(Advance("abcdefghij"[..count]) + (count - 1) * spacing, layout.Lines[0].Width, 1);
+        Assert.All(layout.Quads, q => Assert.True(q.Max.X <= width / 2 + 1, $"'{(char)q.Codepoint}' ends at {q.Max.X}"));
+    }
+
     [Fact]
     public void Japanese_wraps_between_characters_but_never_starts_a_line_with_closing_punctuation()
     {
