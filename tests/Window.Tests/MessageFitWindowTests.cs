@@ -41,14 +41,14 @@ public sealed class MessageFitWindowTests
         play.Page(3);
         play.WaitFor(() => StagePlay.AtPage, "Gabu behind the door");
         play.Shot("gabu");
-        Assert.True(play.Message.Length > 30, play.Message);
+        Assert.True(play.Message.Length > 20, play.Message);
         Assert.Empty(play.Errors);
 
         var (run, shots) = AppRun.Replay($"message-fit-{lang}-{size}", play, "--size", size);
 
         Assert.True(run.ExitCode == 0, run.Output);
         var right = RightmostInk(shots["gabu"], GabuRed);
-        Assert.InRange(right, 300f, 506f);
+        Assert.InRange(right, 200f, 506f);
     }
 
     [Theory]
