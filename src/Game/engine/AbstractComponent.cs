@@ -13,7 +13,27 @@ public delegate void CompleteDelegate();
 public abstract class AbstractComponent
 {
     public Dictionary<string, string> originalParam = new();
-    public Dictionary<string, string> param = new();
+    private Dictionary<string, string>? paramTable;
+    private bool paramKept;
+
+    /// <summary>
+    /// The parameters after substitution. Whoever takes the table may keep it (stage objects do), so taking it
+    /// marks it as kept and the next substitution builds a new one; a table nobody took is refilled in place.
+    /// </summary>
+    public Dictionary<string, string> param
+    {
+        get
+        {
+            paramKept = true;
+            return paramTable ??= new Dictionary<string, string>();
+        }
+        set
+        {
+            paramKept = true;
+            paramTable = value;
+        }
+    }
+
     public List<string> arrayVitalParam = new();
     protected GameManager gameManager = null!;
     protected GameView gameView = null!;
@@ -81,18 +101,23 @@ public abstract class AbstractComponent
 
     public void calcVariable()
     {
-        var substituted = new Dictionary<string, string>();
+        var table = paramKept || paramTable == null ? new Dictionary<string, string>(originalParam.Count) : paramTable;
+        table.Clear();
         foreach (var (key, value) in originalParam)
-            substituted[key] = ExpObject.replaceVariable(value);
-        if (StatusManager.TagDefaultVal != "" && substituted.TryGetValue("tag", out var group) && group == "")
-            substituted["tag"] = StatusManager.TagDefaultVal;
-        param = substituted;
+            table[key] = ExpObject.replaceVariable(value);
+        if (StatusManager.TagDefaultVal != "" && table.TryGetValue("tag", out var group) && group == "")
+            table["tag"] = StatusManager.TagDefaultVal;
+        paramTable = table;
+        paramKept = false;
     }
 
     public void show() => EngineLink.Info("this is show:" + tag.Original);
 
     /// <summary>A substituted parameter, or the empty text when the command has no such key.</summary>
-    protected string P(string key) => param.TryGetValue(key, out var value) ? value : "";
+    protected string P(string key) => ParamValue(key);
+
+    /// <summary>A substituted parameter, or the empty text; reading it leaves the table free to be refilled.</summary>
+    internal string ParamValue(string key) => paramTable != null && paramTable.TryGetValue(key, out var value) ? value : "";
 
     /// <summary>A whole number as script text.</summary>
     protected static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -105,8 +130,9 @@ public abstract class AbstractComponent
     internal string TraceText()
     {
         var text = new StringBuilder("[").Append(tagName).Append(' ');
-        foreach (var (key, value) in param)
-            text.Append(key).Append('=').Append(value).Append(' ');
+        if (paramTable != null)
+            foreach (var (key, value) in paramTable)
+                text.Append(key).Append('=').Append(value).Append(' ');
         return text.Append(" ]").ToString();
     }
 }

@@ -22,8 +22,7 @@ internal static class StageTagSupport
         return result;
     }
 
-    public static string P(AbstractComponent component, string key) =>
-        component.param.TryGetValue(key, out var value) ? value : "";
+    public static string P(AbstractComponent component, string key) => component.ParamValue(key);
 
     /// <summary>The images a command acts on: the group in "tag" when one is given, else the one image "name".</summary>
     public static List<string> Targets(AbstractComponent component) =>

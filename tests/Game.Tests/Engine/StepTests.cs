@@ -246,4 +246,49 @@ public class StepTests : IDisposable
         Assert.Equal(["a", "b"], Probe.Record);
         Assert.Contains("SystemQuillon.SoundManageris nothing", runner.Errors);
     }
+    /// <summary>Keeps its substituted table, as a stage object keeps the parameters it was made from.</summary>
+    private sealed class KeepingCommand : AbstractComponent
+    {
+        public static readonly List<Dictionary<string, string>> Kept = [];
+
+        public override void start()
+        {
+            Kept.Add(param);
+            gameManager.nextOrder();
+        }
+    }
+
+    /// <summary>Reads its parameter without taking the table.</summary>
+    private sealed class ReadingCommand : AbstractComponent
+    {
+        public static readonly List<string> Read = [];
+
+        public override void start()
+        {
+            Read.Add(P("id"));
+            gameManager.nextOrder();
+        }
+    }
+
+    [Fact]
+    public void A_table_a_command_handed_out_keeps_its_values_when_the_command_runs_again()
+    {
+        KeepingCommand.Kept.Clear();
+        ReadingCommand.Read.Clear();
+        using var keep = TagRegistry.Override("Novel.Probe_keepComponent", () => new KeepingCommand());
+        using var read = TagRegistry.Override("Novel.Probe_readComponent", () => new ReadingCommand());
+        runner.Script("main", """
+            [calc exp='save.n=1']
+            *again
+            [probe_keep id={save.n}]
+            [probe_read id={save.n}]
+            [calc exp='save.n={save.n}+1']
+            [if exp='{save.n}<4'][jump target=*again][endif]
+            [probe_halt id=end]
+            """).Start("main");
+
+        Assert.Equal(["1", "2", "3"], KeepingCommand.Kept.Select(table => table["id"]));
+        Assert.Equal(3, KeepingCommand.Kept.Distinct().Count());
+        Assert.Equal(["1", "2", "3"], ReadingCommand.Read);
+    }
 }
