@@ -59,14 +59,18 @@ public abstract class AbstractComponent
 
     public abstract void start();
 
-    public void init(Tag tag, int line_num)
+    public void init(Tag tag, int line_num) =>
+        init(tag, line_num, NovelSingleton.GameManager, NovelSingleton.GameView, StatusManager.currentScenario);
+
+    /// <summary>As <see cref="init(Tag, int)"/>, with the interpreter, view and file of the parse it came from.</summary>
+    internal void init(Tag tag, int line_num, GameManager gameManager, GameView gameView, string scriptFile)
     {
         this.tag = tag;
         tagName = tag.getTagName();
-        gameManager = NovelSingleton.GameManager;
-        gameView = NovelSingleton.GameView;
+        this.gameManager = gameManager;
+        this.gameView = gameView;
         this.line_num = line_num;
-        ScriptFile = StatusManager.currentScenario;
+        ScriptFile = scriptFile;
     }
 
     /// <summary>Reports an error at this command's file and line through the script-error channel.</summary>

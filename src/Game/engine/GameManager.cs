@@ -22,7 +22,7 @@ public partial class GameManager
     public SaveManager saveManager;
     public LogManager logManager;
     public SaveGlobalObject? globalSetting;
-    private List<AbstractComponent>? arrayComponents;
+    private IReadOnlyList<AbstractComponent>? arrayComponents;
     public List<string> errorMessage;
     public List<string> warningMessage;
     public bool enableGameStart;

@@ -10,20 +10,23 @@ public partial class Parser
         var component = TagRegistry.Create(ClassName(tag.Name), out var makerFailure);
         component.init(tag, line_num);
         if (makerFailure != null)
-        {
-            var message = "コマンド「" + component.tagName + "」を作成できませんでした: " + makerFailure.Message;
-            ScriptErrors.Report(new ScriptDiagnostic(MessageType.Error, component.ScriptFile, line_num, component.tagName, message)
-            {
-                Cause = makerFailure,
-            });
-        }
+            ReportMakerFailure(component, makerFailure);
         component.checkVital();
         component.mergeDefaultParam();
         return component;
     }
 
+    internal static void ReportMakerFailure(AbstractComponent component, Exception makerFailure)
+    {
+        var message = "コマンド「" + component.tagName + "」を作成できませんでした: " + makerFailure.Message;
+        ScriptErrors.Report(new ScriptDiagnostic(MessageType.Error, component.ScriptFile, component.line_num, component.tagName, message)
+        {
+            Cause = makerFailure,
+        });
+    }
+
     /// <summary>The command class a tag name stands for; a script names the same few dozen tags thousands of times.</summary>
-    private string ClassName(string tagName)
+    internal string ClassName(string tagName)
     {
         if (!classNames.TryGetValue(tagName, out var fullName))
             classNames[tagName] = fullName = classPrerix + "." + TitleCase(tagName) + "Component";

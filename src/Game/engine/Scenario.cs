@@ -4,12 +4,12 @@ namespace Novel;
 public class Scenario
 {
     public string name = "";
-    public List<AbstractComponent> arrayComponent = new();
+    public IReadOnlyList<AbstractComponent> arrayComponent = [];
     public Dictionary<string, int> dicLabel = new();
 
     public Scenario() { }
 
-    public Scenario(string name, List<AbstractComponent> list)
+    public Scenario(string name, IReadOnlyList<AbstractComponent> list)
     {
         this.name = name;
         arrayComponent = list;

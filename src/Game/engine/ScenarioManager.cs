@@ -35,13 +35,20 @@ public class ScenarioManager
         return scenario;
     }
 
-    public void addScenario(string scenario_name, List<AbstractComponent> list)
+    public void addScenario(string scenario_name, IReadOnlyList<AbstractComponent> list)
     {
         EngineLink.Info("=  addScenario  =======================");
         EngineLink.Info(scenario_name);
         dicScenario ??= new Dictionary<string, Scenario>();
         var scenario = new Scenario(scenario_name, list);
         dicScenario[scenario_name] = scenario;
+        // A parsed file knows its labels without making its commands.
+        if (list is CommandList commands)
+        {
+            foreach (var (index, label) in commands.Labels)
+                scenario.addLabel(label, index);
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
             if (list[i].tagName == "label" && list[i].originalParam.TryGetValue("name", out var label))
                 scenario.addLabel(label, i);

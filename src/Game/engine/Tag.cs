@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Novel;
 
 /// <summary>One parsed tag text: its name and its parameters as written.</summary>
@@ -11,25 +13,33 @@ public class Tag
     {
         original = text;
         var body = Body(text);
-        int blank = IndexOfBlank(body);
-        if (blank < 0)
-        {
-            name = body.ToString();
-            return;
-        }
-        name = body[..blank].ToString();
-        if (blank == 0)
-            return;
-        ScanParameters(body[blank..].Trim());
+        name = Split(body, out var parameters).ToString();
+        var sink = new TableSink(dicParam);
+        Scan(parameters, ref sink);
     }
 
     /// <summary>The text without its brackets, wherever they stand; a parsed tag has them only at its ends.</summary>
-    private static ReadOnlySpan<char> Body(string text)
+    internal static ReadOnlySpan<char> Body(ReadOnlySpan<char> text)
     {
-        var span = text.AsSpan();
+        var span = text;
         if (span.Length >= 2 && span[0] == '[' && span[^1] == ']')
             span = span[1..^1];
-        return span.IndexOfAny('[', ']') < 0 ? span : text.Replace("[", "").Replace("]", "").AsSpan();
+        return span.IndexOfAny('[', ']') < 0 ? span : text.ToString().Replace("[", "").Replace("]", "").AsSpan();
+    }
+
+    /// <summary>
+    /// The name of a tag body and the text of its parameters: everything before the first blank is the name; a body
+    /// that begins with a blank has an empty name and no parameters.
+    /// </summary>
+    internal static ReadOnlySpan<char> Split(ReadOnlySpan<char> body, out ReadOnlySpan<char> parameters)
+    {
+        parameters = default;
+        int blank = IndexOfBlank(body);
+        if (blank < 0)
+            return body;
+        if (blank > 0)
+            parameters = body[blank..].Trim();
+        return body[..blank];
     }
 
     public string Name => name;
@@ -44,19 +54,49 @@ public class Tag
     /// <summary>The parameters as written, without a copy.</summary>
     internal IReadOnlyDictionary<string, string> Params => dicParam;
 
-    // One pair of builders per thread: the parser makes thousands of tags in a row.
-    [ThreadStatic]
-    private static System.Text.StringBuilder? keyBuilder;
-
-    [ThreadStatic]
-    private static System.Text.StringBuilder? valueBuilder;
-
-    private void ScanParameters(ReadOnlySpan<char> text)
+    /// <summary>Takes each parameter a scan stores, in the order the text gives them.</summary>
+    internal interface IParameterSink
     {
-        var key = keyBuilder ??= new System.Text.StringBuilder();
-        var value = valueBuilder ??= new System.Text.StringBuilder();
-        key.Clear();
-        value.Clear();
+        void Store(ReadOnlySpan<char> key, ReadOnlySpan<char> value);
+    }
+
+    private readonly struct TableSink(Dictionary<string, string> table) : IParameterSink
+    {
+        public void Store(ReadOnlySpan<char> key, ReadOnlySpan<char> value) => table[key.ToString()] = value.ToString();
+    }
+
+    /// <summary>
+    /// Scans the text of the parameters. A key is every non-blank character met outside a value, up to "="; a
+    /// value is quoted (either quote closes it) or runs to the next blank; a key with no value is dropped and its
+    /// characters begin the next key.
+    /// </summary>
+    internal static void Scan<TSink>(ReadOnlySpan<char> text, ref TSink sink) where TSink : struct, IParameterSink
+    {
+        if (text.IsEmpty)
+            return;
+        // The common shapes, one key=value or key='value' with nothing else, need no buffers.
+        int equals = text.IndexOf('=');
+        if (equals > 0 && text[..equals].IndexOfAny(' ', '"', '\'') < 0)
+        {
+            var rest = text[(equals + 1)..];
+            if (rest.IndexOfAny(' ', '"', '\'') < 0)
+            {
+                if (!rest.IsEmpty)
+                    sink.Store(text[..equals], rest);
+                return;
+            }
+            if (rest.Length >= 2 && rest[0] is '"' or '\'' && rest[^1] is '"' or '\'' && rest[1..^1].IndexOfAny('"', '\'') < 0)
+            {
+                sink.Store(text[..equals], rest[1..^1]);
+                return;
+            }
+        }
+        // Keys and values are made of the text's own characters, so each fits in the text's length.
+        char[]? rented = null;
+        Span<char> buffer = text.Length <= 256 ? stackalloc char[2 * text.Length] : (rented = ArrayPool<char>.Shared.Rent(2 * text.Length));
+        var key = buffer[..text.Length];
+        var value = buffer.Slice(text.Length, text.Length);
+        int k = 0, v = 0;
         bool inValue = false, quoted = false, started = false;
         for (int i = 0; i < text.Length; i++)
         {
@@ -69,7 +109,7 @@ public class Tag
                 if (c == '=')
                     inValue = true;
                 else
-                    key.Append(c);
+                    key[k++] = c;
                 continue;
             }
             if (IsBlank(c) && !started)
@@ -79,7 +119,8 @@ public class Tag
                 started = true;
                 if (quoted)
                 {
-                    Store(key, value);
+                    sink.Store(key[..k], value[..v]);
+                    k = v = 0;
                     quoted = started = inValue = false;
                 }
                 else
@@ -90,33 +131,23 @@ public class Tag
             }
             if (IsBlank(c) && !quoted)
             {
-                Store(key, value);
+                sink.Store(key[..k], value[..v]);
+                k = v = 0;
                 inValue = quoted = started = false;
             }
             else
             {
-                value.Append(c);
+                value[v++] = c;
                 started = true;
             }
             if (last)
-                Store(key, value);
+                sink.Store(key[..k], value[..v]);
         }
+        if (rented != null)
+            ArrayPool<char>.Shared.Return(rented);
     }
 
-    private void Store(System.Text.StringBuilder key, System.Text.StringBuilder value)
-    {
-        dicParam[key.ToString()] = value.ToString();
-        key.Clear();
-        value.Clear();
-    }
-
-    private static int IndexOfBlank(ReadOnlySpan<char> text)
-    {
-        for (int i = 0; i < text.Length; i++)
-            if (IsBlank(text[i]))
-                return i;
-        return -1;
-    }
+    private static int IndexOfBlank(ReadOnlySpan<char> text) => text.IndexOf(' ');
 
     // Only the space character separates: a full-width space typed by a Japanese input method belongs to the value.
     private static bool IsBlank(char c) => c == ' ';

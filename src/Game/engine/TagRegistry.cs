@@ -61,19 +61,48 @@ public static class TagRegistry
     {
         makerFailure = null;
         if (NovelState.Current.tagOverrides.TryGetValue(fullName, out var maker) || makers.TryGetValue(fullName, out maker))
+            return Create(maker, out makerFailure);
+        return new _MacrostartComponent();
+    }
+
+    /// <summary>What the maker makes, or the macro call when it fails (handed back) or makes no command.</summary>
+    internal static AbstractComponent Create(Func<object> maker, out Exception? makerFailure)
+    {
+        makerFailure = null;
+        try
         {
-            try
-            {
-                if (maker() is AbstractComponent component)
-                    return component;
-            }
-            catch (Exception failure)
-            {
-                makerFailure = failure is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : failure;
-            }
+            if (maker() is AbstractComponent component)
+                return component;
+        }
+        catch (Exception failure)
+        {
+            makerFailure = failure is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : failure;
         }
         return new _MacrostartComponent();
     }
+
+    /// <summary>
+    /// What the parser needs to know of a command class before it makes the command: how to make one, the keys it
+    /// requires and its default "name". Null when the running world puts a stand-in in place of the name, or when
+    /// no instance can be made ahead: such commands are made as the parser meets them.
+    /// </summary>
+    internal static CommandClass? ClassAhead(string fullName)
+    {
+        if (NovelState.Current.tagOverrides.ContainsKey(fullName))
+            return null;
+        if (!makers.TryGetValue(fullName, out var maker))
+            return MacroCall;
+        lock (classes)
+        {
+            if (!classes.TryGetValue(fullName, out var known))
+                classes[fullName] = known = CommandClass.Read(maker);
+            return known;
+        }
+    }
+
+    private static readonly Dictionary<string, CommandClass?> classes = [];
+
+    private static readonly CommandClass MacroCall = CommandClass.Read(() => new _MacrostartComponent())!;
 
     private sealed class Restore(Dictionary<string, Func<object>> overrides, string fullName, Func<object>? previous) : IDisposable
     {
@@ -88,6 +117,40 @@ public static class TagRegistry
                 overrides[fullName] = previous;
             else
                 overrides.Remove(fullName);
+        }
+    }
+}
+
+/// <summary>A command class as one instance of it shows it; the keys and defaults a constructor sets are constants.</summary>
+internal sealed class CommandClass
+{
+    private CommandClass(Func<object> maker, string[] vital, string? defaultName)
+    {
+        Maker = maker;
+        Vital = vital;
+        DefaultName = defaultName;
+    }
+
+    public Func<object> Maker { get; }
+
+    /// <summary>The keys a script must write, in the order they are reported.</summary>
+    public string[] Vital { get; }
+
+    /// <summary>The class's default of "name", which a label of that class is indexed under when it writes none.</summary>
+    public string? DefaultName { get; }
+
+    public static CommandClass? Read(Func<object> maker)
+    {
+        try
+        {
+            if (maker() is not AbstractComponent instance || instance.arrayVitalParam.Count > 64)
+                return null;
+            return new CommandClass(maker, [.. instance.arrayVitalParam], instance.originalParam.GetValueOrDefault("name"));
+        }
+        catch (Exception)
+        {
+            // Made as the parser meets it, which reports the failure at the command's place.
+            return null;
         }
     }
 }

@@ -48,6 +48,12 @@ public class ParserTests : IDisposable
         { "[t a='']", "t", "a=" },
         { "[t a = 1  b =  2]", "t", "a=1;b=2" },
         { "[t a='b=c']", "t", "a=b=c" },
+        { "[t a=b=c]", "t", "a=b=c" },
+        { "[t a=\"x'y\"]", "t", "a=x" },
+        { "[t a='x'y]", "t", "a=x" },
+        { "[t a=\"\"]", "t", "a=" },
+        { "[t a=']", "t", "" },
+        { "[t =1]", "t", "=1" },
         { "[t a b=1]", "t", "ab=1" },
         { "[t a='open]", "t", "a=open" },
         { "[t a=\"x 'y\"]", "t", "a=x " },
@@ -190,6 +196,50 @@ public class ParserTests : IDisposable
         Assert.Equal("Hello", commands[0].originalParam["val"]);
         Assert.Equal("say ", commands[3].originalParam["val"]);
         Assert.Equal([1, 1, 1, 2], commands.Select(c => c.line_num));
+    }
+
+    public static TheoryData<string> ScriptsMadeOnFirstUse => new()
+    {
+        "*start\n[jump target=*start]\nHello[p]World",
+        "[calc]\n[wait]\n[join var=a arg1=b]\n[image_face name=a]",
+        "say \"hi\" now\nit's [r] fine]\n\"\n'",
+        "[label]\n[label name=a name=b]\n*x*y\n[label a b=1]\n[Label name=c]",
+        "@jump target=x\n[a]@b\n#Alice\n@",
+        "[t a b=1 name='x y']\n[bg_new storage=s01 name = gate]\n[image_new name=a storage='b]",
+        "[if exp='1==1'][nosuch x=1][endif]\n[Jump target=x][JUMP]",
+        "line\r\n[p]\r\nx\ry\n/* c\n[hidden]\n*/\n; c\n[ x=1]\n[t\u3000a=1]\n/\r*\n[p]",
+        "[a=[b]]\n[t msg='a]b']\n[calc exp=]\n[calc exp='']",
+    };
+
+    [Theory]
+    [MemberData(nameof(ScriptsMadeOnFirstUse))]
+    public void A_parsed_file_gives_the_commands_errors_and_labels_of_making_each_tag_as_it_is_met(string script)
+    {
+        var game = runner.Game;
+        StatusManager.currentScenario = "file";
+        var parsed = game.parser.parseScript(script);
+        var parseErrors = game.errorMessage.ToList();
+        game.errorMessage.Clear();
+        var made = Parser.Segment(script)
+            .Select(s => game.parser.makeTag(s.line[0] is '[' or '@' ? s.line : "[story val=\"" + s.line + "\"]", s.line_num))
+            .ToList();
+
+        Assert.Equal(game.errorMessage, parseErrors);
+        Assert.Equal(Describe(made), Describe(parsed));
+        Assert.Equal(made.Select((c, i) => (c, i)).Where(x => x.c.tagName == "label" && x.c.originalParam.ContainsKey("name"))
+            .Select(x => (x.i, x.c.originalParam["name"])), parsed.Labels);
+        Assert.Same(parsed[0], parsed[0]);
+    }
+
+    private static string Describe(IEnumerable<AbstractComponent> commands) => string.Join("\n", commands.Select(c =>
+        $"{c.GetType().Name} {c.tagName} {c.line_num} {c.ScriptFile} {string.Join(";", c.originalParam.Select(p => p.Key + "=" + p.Value))}"));
+
+    [Fact]
+    public void A_stand_in_put_in_place_after_the_parse_does_not_replace_a_parsed_command()
+    {
+        var commands = runner.Game.parser.parseScript("[p]\n[jump target=x]");
+        using (TagRegistry.Override("Novel.JumpComponent", () => new SComponent()))
+            Assert.IsType<JumpComponent>(commands[1]);
     }
 
     [Fact]
