@@ -16,7 +16,11 @@ public static class AtomicFile
 
     /// <param name="createFolder">Make a missing folder first; otherwise a missing folder fails the write.</param>
     /// <param name="beforeReplace">Runs between writing the temporary file and the rename (tests make it fail).</param>
-    public static void WriteAllBytes(string path, byte[] bytes, bool createFolder = true, Action<string>? beforeReplace = null)
+    public static void WriteAllBytes(string path, byte[] bytes, bool createFolder = true, Action<string>? beforeReplace = null) =>
+        WriteAllBytes(path, bytes.AsSpan(), createFolder, beforeReplace);
+
+    /// <inheritdoc cref="WriteAllBytes(string, byte[], bool, Action{string})"/>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool createFolder = true, Action<string>? beforeReplace = null)
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
@@ -29,7 +33,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             beforeReplace?.Invoke(temporary);

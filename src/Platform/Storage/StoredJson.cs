@@ -42,11 +42,42 @@ public static class StoredJson
         {
             throw new InvalidDataException(e.Message, e);
         }
+        return Checked(record);
+    }
+
+    /// <summary>
+    /// As <see cref="Read{T}(string, JsonSerializerOptions)"/>, from UTF-8 bytes (one leading byte-order mark
+    /// allowed); bytes that are not UTF-8 make the file damaged.
+    /// </summary>
+    public static T Read<T>(ReadOnlySpan<byte> utf8, JsonSerializerOptions strictOptions) where T : class
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new InvalidDataException("the file is not UTF-8 text");
+        }
+        if (utf8.StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
+        T? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(utf8, strictOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+        return Checked(record);
+    }
+
+    private static T Checked<T>(T? record) where T : class
+    {
         if (record is null)
         {
             throw new InvalidDataException("the file holds null, not a record");
         }
-        if (FindInvalid(record) is { } problem)
+        if ((record is ISelfCheckedRecord own ? own.FindInvalid() : FindInvalid(record)) is { } problem)
         {
             throw new InvalidDataException(problem);
         }
@@ -175,4 +206,13 @@ public static class StoredJson
     private static readonly NullabilityInfo NotNull = Nullability.Create(typeof(StoredJson).GetField(nameof(NotNullShape), BindingFlags.NonPublic | BindingFlags.Static)!);
 
     private static readonly string NotNullShape = "";
+}
+
+/// <summary>
+/// A stored record that finds its own invalid values without reflection (a store of many entries), in the order and
+/// the words of <see cref="StoredJson.FindInvalid"/>.
+/// </summary>
+public interface ISelfCheckedRecord
+{
+    string? FindInvalid();
 }

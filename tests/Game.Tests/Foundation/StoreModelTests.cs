@@ -38,6 +38,14 @@ public sealed class StoreModelTests : IDisposable
         return XPlayerPrefsFile.Build(payload);
     }
 
+    // The golden store with a byte in its text that no UTF-8 text holds, under a header that matches it.
+    private static byte[] NotUtf8()
+    {
+        var payload = Encoding.UTF8.GetBytes(StoreFileTests.GoldenWith("Tomo", "T?mo"));
+        payload[Array.IndexOf(payload, (byte)'?')] = 0xFF;
+        return XPlayerPrefsFile.Build(payload);
+    }
+
     private static byte[] Patched(byte[] file, Action<byte[]> patch)
     {
         var copy = (byte[])file.Clone();
@@ -77,6 +85,12 @@ public sealed class StoreModelTests : IDisposable
             { "text of the wrong type", Golden("\"Value\":\"Tomo\"", "\"Value\":7"), LogLevel.Error },
             { "float past the range", Golden("\"Value\":0.5", "\"Value\":1e39"), LogLevel.Error },
             { "vector past the range", Golden("\"ValueZ\":3.5", "\"ValueZ\":-1e39"), LogLevel.Error },
+            { "not UTF-8", NotUtf8(), LogLevel.Error },
+            { "a key twice", Golden("\"name\":{\"Key\":\"name\",\"Value\":\"Tomo\"}", "\"name\":{\"Key\":\"name\",\"Value\":\"Tomo\"},\"name\":{\"Key\":\"name\",\"Value\":\"Tomo\"}"), LogLevel.Error },
+            { "a key twice in two cases", Golden("\"name\":{\"Key\":\"name\",\"Value\":\"Tomo\"}", "\"name\":{\"Key\":\"name\",\"Value\":\"Tomo\"},\"NAME\":{\"Key\":\"NAME\",\"Value\":\"Tomo\"}"), LogLevel.Error },
+            { "a pool twice", Golden("\"IsLoaded\":false", "\"IsLoaded\":false,\"INTPOOL\":{}"), LogLevel.Error },
+            { "a member twice", Golden("\"Value\":\"Tomo\"", "\"Value\":\"Tomo\",\"value\":\"Tomo\""), LogLevel.Error },
+            { "a text left out", Golden("\"Key\":\"name\",\"Value\":\"Tomo\"", "\"Key\":\"name\""), LogLevel.Error },
         };
     }
 
@@ -115,6 +129,42 @@ public sealed class StoreModelTests : IDisposable
         Assert.Equal(new Vector2(1, 2), model.GetVector2("p", default));
         Assert.Equal(new Vector3(1, 2, 3.5f), model.GetVector3("q", default));
         Assert.Empty(_world.Lines);
+    }
+
+    [Fact]
+    public void A_saved_golden_model_is_the_golden_file()
+    {
+        SaveAndWait(StoreFileTests.GoldenModel());
+        Assert.Equal(StoreFileTests.GoldenFile(), File.ReadAllBytes(FilePath));
+    }
+
+    public static TheoryData<string> BadValues => ["none", "str key", "str value", "float key", "float value", "int key", "bool key",
+        "vector2 key", "vector2 y", "vector3 key", "vector3 x", "vector3 z", "int pool"];
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void The_store_finds_its_bad_values_in_the_words_and_order_of_the_reflective_check(string where)
+    {
+        var model = StoreFileTests.GoldenModel();
+        model.SetFloat("later", 1);
+        switch (where)
+        {
+            case "str key": model.strPool["name"] = new UString(null!, "Tomo"); break;
+            case "str value": model.strPool["name"] = new UString("name", null!); break;
+            case "float key": model.floatPool["vol"] = new UFloat(null!, float.NaN); break;
+            case "float value": model.floatPool["vol"] = new UFloat("vol", float.PositiveInfinity); break;
+            case "int key": model.intPool["app_start_times"] = new UInteger(null!, 3); break;
+            case "bool key": model.boolPool["on"] = new UBoolean(null!, true); break;
+            case "vector2 key": model.vector2Pool["p"] = new UVector2(null!, new Vector2(1, 2)); break;
+            case "vector2 y": model.vector2Pool["p"] = new UVector2("p", new Vector2(1, float.NaN)); break;
+            case "vector3 key": model.vector3Pool["q"] = new UVector3(null!, new Vector3(float.NaN, 2, 3)); break;
+            case "vector3 x": model.vector3Pool["q"] = new UVector3("q", new Vector3(float.NegativeInfinity, float.NaN, 3)); break;
+            case "vector3 z": model.vector3Pool["q"] = new UVector3("q", new Vector3(1, 2, float.NaN)); break;
+            case "int pool": model.intPool = null!; model.vector3Pool["q"] = new UVector3(null!, default); break;
+        }
+
+        Assert.Equal(StoredJson.FindInvalid(model), model.FindInvalid());
+        Assert.Equal(where == "none", model.FindInvalid() is null);
     }
 
     [Fact]

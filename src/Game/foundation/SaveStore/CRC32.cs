@@ -18,8 +18,13 @@ public class CRC32
     public static int GetCrc32(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        return GetCrc32(bytes.AsSpan());
+    }
+
+    public static int GetCrc32(ReadOnlySpan<byte> bytes)
+    {
         var crc = new CRC32();
-        crc.SlurpBlock(bytes, 0, bytes.Length);
+        crc.Slurp(bytes);
         return crc.Crc32Result;
     }
 
@@ -49,13 +54,18 @@ public class CRC32
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, block.Length - offset);
+        Slurp(block.AsSpan(offset, count));
+    }
+
+    private void Slurp(ReadOnlySpan<byte> block)
+    {
         var register = _register;
-        int i = offset, end = offset + count;
+        int i = 0, end = block.Length;
         // Eight bytes a round through eight tables (slicing-by-8): the same sum, a store file's worth in far fewer steps.
         for (; end - i >= 8; i += 8)
         {
-            uint one = BinaryPrimitives.ReadUInt32LittleEndian(block.AsSpan(i)) ^ register;
-            uint two = BinaryPrimitives.ReadUInt32LittleEndian(block.AsSpan(i + 4));
+            uint one = BinaryPrimitives.ReadUInt32LittleEndian(block[i..]) ^ register;
+            uint two = BinaryPrimitives.ReadUInt32LittleEndian(block[(i + 4)..]);
             register = sliceTables[7 * 256 + (one & 0xFF)] ^ sliceTables[6 * 256 + ((one >> 8) & 0xFF)]
                 ^ sliceTables[5 * 256 + ((one >> 16) & 0xFF)] ^ sliceTables[4 * 256 + (one >> 24)]
                 ^ sliceTables[3 * 256 + (two & 0xFF)] ^ sliceTables[2 * 256 + ((two >> 8) & 0xFF)]
@@ -64,7 +74,7 @@ public class CRC32
         for (; i < end; i++)
             register = ComputeCrc32(register, block[i]);
         _register = register;
-        TotalBytesRead += count;
+        TotalBytesRead += block.Length;
     }
 
     // Table k holds the sum of a byte followed by k zero bytes.

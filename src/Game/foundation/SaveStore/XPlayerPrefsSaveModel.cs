@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json.Serialization;
 using Brontel.Platform;
 
 namespace com.quenby.halvarn;
 
 /// <summary>The six pools of the store and their file form.</summary>
-public class XPlayerPrefsSaveModel
+public class XPlayerPrefsSaveModel : ISelfCheckedRecord
 {
     private bool isLoaded;
 
@@ -135,19 +134,18 @@ public class XPlayerPrefsSaveModel
         {
             if (!File.Exists(file) && !Directory.Exists(file)) return;
             if (Directory.Exists(file)) throw new InvalidDataException($"{fileName} is a folder, not a file");
-            byte[]? payload = XPlayerPrefsFile.ReadPayload(File.ReadAllBytes(file), out var rejection);
-            if (payload == null)
+            if (!XPlayerPrefsFile.TryReadPayload(File.ReadAllBytes(file), out var payload, out var rejection))
             {
                 Refuse(file, () => log.Warning($"{fileName} is damaged ({rejection}); the store starts empty."));
                 return;
             }
-            var read = StoreJson.Read(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(payload));
-            strPool = CopyPool(read.strPool);
-            floatPool = CopyPool(read.floatPool);
-            intPool = CopyPool(read.intPool);
-            boolPool = CopyPool(read.boolPool);
-            vector2Pool = CopyPool(read.vector2Pool);
-            vector3Pool = CopyPool(read.vector3Pool);
+            var read = StoreJson.Read(payload.Span);
+            strPool = read.strPool;
+            floatPool = read.floatPool;
+            intPool = read.intPool;
+            boolPool = read.boolPool;
+            vector2Pool = read.vector2Pool;
+            vector3Pool = read.vector3Pool;
         }
         catch (Exception e)
         {
@@ -164,34 +162,66 @@ public class XPlayerPrefsSaveModel
         AtomicFile.MoveAside(file);
     }
 
-    private static Dictionary<string, T> CopyPool<T>(Dictionary<string, T>? read)
+    /// <summary>The first text that is missing or number that is not finite, as the reading of a stored record words it.</summary>
+    public string? FindInvalid()
     {
-        var pool = NewPool<T>();
-        if (read == null) return pool;
-        foreach (var (key, entry) in read)
+        if (strPool is null) return "$.strPool is null";
+        foreach (var (key, e) in strPool)
         {
-            if (key == null) continue;
-            // The setters keep one entry per key whatever its case: two in a file are a damaged name.
-            if (!pool.TryAdd(key, entry))
-                throw new InvalidDataException($"the key \"{key}\" is in the file twice");
+            if (e.Key is null) return At(nameof(strPool), key, "Key", IsNull);
+            if (e.Value is null) return At(nameof(strPool), key, "Value", IsNull);
         }
-        return pool;
+        if (floatPool is null) return "$.floatPool is null";
+        foreach (var (key, e) in floatPool)
+        {
+            if (e.Key is null) return At(nameof(floatPool), key, "Key", IsNull);
+            if (!float.IsFinite(e.Value)) return At(nameof(floatPool), key, "Value", NotFinite);
+        }
+        if (intPool is null) return "$.intPool is null";
+        foreach (var (key, e) in intPool)
+            if (e.Key is null) return At(nameof(intPool), key, "Key", IsNull);
+        if (boolPool is null) return "$.boolPool is null";
+        foreach (var (key, e) in boolPool)
+            if (e.Key is null) return At(nameof(boolPool), key, "Key", IsNull);
+        if (vector2Pool is null) return "$.vector2Pool is null";
+        foreach (var (key, e) in vector2Pool)
+        {
+            if (e.Key is null) return At(nameof(vector2Pool), key, "Key", IsNull);
+            if (!float.IsFinite(e.ValueX)) return At(nameof(vector2Pool), key, "ValueX", NotFinite);
+            if (!float.IsFinite(e.ValueY)) return At(nameof(vector2Pool), key, "ValueY", NotFinite);
+        }
+        if (vector3Pool is null) return "$.vector3Pool is null";
+        foreach (var (key, e) in vector3Pool)
+        {
+            if (e.Key is null) return At(nameof(vector3Pool), key, "Key", IsNull);
+            if (!float.IsFinite(e.ValueX)) return At(nameof(vector3Pool), key, "ValueX", NotFinite);
+            if (!float.IsFinite(e.ValueY)) return At(nameof(vector3Pool), key, "ValueY", NotFinite);
+            if (!float.IsFinite(e.ValueZ)) return At(nameof(vector3Pool), key, "ValueZ", NotFinite);
+        }
+        return null;
     }
+
+    private const string IsNull = " is null";
+    private const string NotFinite = " is not a finite number";
+
+    private static string At(string pool, string key, string member, string problem) =>
+        "$." + pool + "[\"" + key + "\"]." + member + problem;
 
     public void Save(string path, string fileName, Action? onComplete)
     {
         var world = SdkWorld.Current;
         var log = world.Log;
-        byte[] file;
+        var file = new StoreFileBuffer();
         try
         {
             savePath = path;
             saveName = fileName;
-            byte[] payload = Encoding.UTF8.GetBytes(StoreJson.Serialize(this));
-            file = XPlayerPrefsFile.Build(payload);
+            StoreJson.Serialize(this, file);
+            file.Seal();
         }
         catch (Exception e)
         {
+            file.Release();
             log.Error(e.Message);
             return;
         }

@@ -8,14 +8,15 @@ namespace com.quenby.halvarn;
 /// </summary>
 internal static class XPlayerPrefsWriter
 {
-    private sealed record Job(string File, byte[] Bytes, Action? OnComplete, Log Log, TaskCompletionSource Done);
+    private sealed record Job(string File, StoreFileBuffer Bytes, Action? OnComplete, Log Log, TaskCompletionSource Done);
 
     private static readonly object Gate = new();
     private static readonly Queue<Job> Pending = new();
     private static bool _running;
 
     /// <summary>Queues a snapshot; the world tracks it so that quitting waits (bounded) until it is on disk.</summary>
-    public static void Enqueue(string file, byte[] bytes, Action? onComplete, World world)
+    /// <remarks>The writer gives the buffer back to its pool once the file is written or the write failed.</remarks>
+    public static void Enqueue(string file, StoreFileBuffer bytes, Action? onComplete, World world)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         world.TrackBackgroundWork(done.Task);
@@ -70,7 +71,7 @@ internal static class XPlayerPrefsWriter
         {
             XPlayerPrefsSaveModel.FWriteLock.PerformUsingWriteLock(() =>
             {
-                AtomicFile.WriteAllBytes(job.File, job.Bytes, createFolder: true);
+                AtomicFile.WriteAllBytes(job.File, job.Bytes.Written, createFolder: true);
                 job.OnComplete?.Invoke();
             });
         }
@@ -81,6 +82,7 @@ internal static class XPlayerPrefsWriter
         }
         finally
         {
+            job.Bytes.Release();
             job.Done.TrySetResult();
         }
     }
