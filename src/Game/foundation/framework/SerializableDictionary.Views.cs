@@ -334,7 +334,7 @@ public partial class SerializableDictionary<TKey, TValue>
     }
 }
 
-public sealed class IDictionaryDebugView<K, V>
+public class IDictionaryDebugView<K, V>
     where K : notnull
 {
     private readonly IDictionary<K, V> _dict;
@@ -356,7 +356,7 @@ public sealed class IDictionaryDebugView<K, V>
     }
 }
 
-public sealed class DictionaryKeyCollectionDebugView<TKey, TValue>
+public class DictionaryKeyCollectionDebugView<TKey, TValue>
 {
     private readonly ICollection<TKey> _collection;
 
@@ -377,7 +377,7 @@ public sealed class DictionaryKeyCollectionDebugView<TKey, TValue>
     }
 }
 
-public sealed class DictionaryValueCollectionDebugView<TKey, TValue>
+public class DictionaryValueCollectionDebugView<TKey, TValue>
 {
     private readonly ICollection<TValue> _collection;
 

@@ -4,11 +4,11 @@ namespace MFramework;
 /// Ordinal text equality with a hash that is the same in every process: stored maps carry their hash codes,
 /// so the reading side must compute exactly what the writing side did (.NET's string hash is randomized).
 /// </summary>
-public sealed class TextKeyComparer : IEqualityComparer<string>
+public class TextKeyComparer : IEqualityComparer<string>
 {
     public static readonly TextKeyComparer Instance = new();
 
-    private TextKeyComparer()
+    private protected TextKeyComparer()
     {
     }
 
