@@ -13,19 +13,10 @@ internal static class StoreJson
     public static void Serialize(XPlayerPrefsSaveModel model, System.Buffers.IBufferWriter<byte> into) =>
         FrameworkUtils.JsonSerialize(model, into);
 
-    /// <summary>Null for an empty text or the JSON null; syntax errors and non-objects throw.</summary>
-    public static XPlayerPrefsSaveModel? Deserialize(string json) => FrameworkUtils.JsonDeserialize<XPlayerPrefsSaveModel>(json);
-
     /// <summary>
-    /// The store as its writer wrote it: an unknown member (a damaged pool name), a wrong type, a null text or a number
-    /// that is not finite throws <see cref="InvalidDataException"/>, as the setters refuse them too. A missing pool
-    /// stays empty.
-    /// </summary>
-    public static XPlayerPrefsSaveModel Read(string json) =>
-        Brontel.Platform.StoredJson.Read<XPlayerPrefsSaveModel>(json, FrameworkUtils.StrictCompact);
-
-    /// <summary>
-    /// As <see cref="Read(string)"/>, from the payload's UTF-8 bytes (bytes that are not UTF-8 are damage), each pool
+    /// The store as its writer wrote it, from the payload's UTF-8 bytes: bytes that are not UTF-8, an unknown member (a
+    /// damaged pool name), a wrong type, a null text or a number that is not finite throw
+    /// <see cref="InvalidDataException"/>, as the setters refuse them too. A missing pool stays empty. Each pool is
     /// read straight into a table that ignores case: a key in it twice, in any case, is damage.
     /// </summary>
     public static XPlayerPrefsSaveModel Read(ReadOnlySpan<byte> utf8) =>
