@@ -167,6 +167,51 @@ public sealed class StoreModelTests : IDisposable
         Assert.Equal(where == "none", model.FindInvalid() is null);
     }
 
+    // Every pool, and every text or number member of its entries, as the types have them now: a pool or member added
+    // later and left out of the store's own check fails its row.
+    public static TheoryData<string, string?> EveryPoolAndMember()
+    {
+        var rows = new TheoryData<string, string?>();
+        foreach (var pool in Pools)
+        {
+            rows.Add(pool.Name, null);
+            foreach (var member in pool.FieldType.GetGenericArguments()[1].GetFields())
+            {
+                if (member.FieldType == typeof(string) || member.FieldType == typeof(float))
+                    rows.Add(pool.Name, member.Name);
+            }
+        }
+        return rows;
+    }
+
+    private static IEnumerable<System.Reflection.FieldInfo> Pools => typeof(XPlayerPrefsSaveModel).GetFields()
+        .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(Dictionary<,>));
+
+    [Theory]
+    [MemberData(nameof(EveryPoolAndMember))]
+    public void The_stores_own_check_finds_a_bad_value_in_every_pool_and_member(string poolName, string? member)
+    {
+        var model = StoreFileTests.GoldenModel();
+        var pool = typeof(XPlayerPrefsSaveModel).GetField(poolName)!;
+        if (member is null)
+        {
+            pool.SetValue(model, null);
+        }
+        else
+        {
+            var type = pool.FieldType.GetGenericArguments()[1];
+            var entry = Activator.CreateInstance(type)!;
+            foreach (var text in type.GetFields().Where(f => f.FieldType == typeof(string)))
+                text.SetValue(entry, "bad");
+            var spoiled = type.GetField(member)!;
+            spoiled.SetValue(entry, spoiled.FieldType == typeof(string) ? null : float.NaN);
+            ((System.Collections.IDictionary)pool.GetValue(model)!)["bad"] = entry;
+        }
+
+        Assert.NotNull(StoredJson.FindInvalid(model));
+        Assert.Equal(StoredJson.FindInvalid(model), model.FindInvalid());
+    }
+
     [Fact]
     public void A_missing_file_is_an_empty_store_without_a_log()
     {
