@@ -95,9 +95,10 @@ public sealed partial class StoryContentTests
             }
             if (!line.StartsWith('[') && !line.StartsWith('*') && !line.StartsWith('#'))
             {
-                // Story text: no quotes or brackets of its own, nothing a reader would take for a command.
+                // Story text: no quotes or brackets of its own, nothing a reader would take for a command. Either
+                // quote, an apostrophe too, ends the page's text there: English writes ’.
                 var story = TagPattern().Replace(line, "");
-                Assert.False(story.Contains('"') || story.Contains('[') || story.Contains(']'), $"{file}:{number}: {line}");
+                Assert.False(story.IndexOfAny(['"', '\'', '[', ']']) >= 0, $"{file}:{number}: {line}");
             }
         }
     }
