@@ -7,22 +7,17 @@ using SystemQuillon;
 namespace Brontel.Game.Tests.Road;
 
 /// <summary>
-/// The shipped game, headless, from a scene of its content over a data folder of its own: taps and drags at design
-/// pixels from the centre (y up), the message that shows, and the story's place.
+/// The shipped game, headless, from a scene of its content over a data folder of its own, played as a player plays
+/// it. Two ways to drive it: taps and drags at design pixels from the centre (y up) with pages turned one by one;
+/// or spots at script units, buttons and items by name, each step reading on until the story rests again.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly string data;
-    private readonly bool ownsData;
-
-    /// <param name="dataFrom">The data folder of an earlier launch, kept; a fresh one otherwise.</param>
+    /// <param name="dataFrom">The data folder of an earlier launch, kept; a fresh one, removed afterwards, otherwise.</param>
     public GameWorld(string scene, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null)
     {
-        ownsData = dataFrom == null;
-        data = dataFrom ?? Path.Combine(Path.GetTempPath(), "brontel-game-" + Guid.NewGuid().ToString("N"));
         LocalizationFixture.Forget();
-        Directory.CreateDirectory(data);
-        Host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data);
+        Host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: dataFrom);
         World.PlatformInfo.SystemLanguage = language;
         Host.Boot(scene);
     }
@@ -31,9 +26,11 @@ public sealed class GameWorld : IDisposable
 
     public World World => Host.World;
 
-    public string DataPath => data;
+    public string DataPath => Host.DataPath;
 
-    public IEnumerable<string> Errors => Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    /// <summary>Errors and warnings; the publisher's rate prompt, which a clear may ask for, logs itself as a warning.</summary>
+    public IEnumerable<string> Errors => Host.Log.Lines
+        .Where(l => l.Level == LogLevel.Error || l.Level == LogLevel.Warning && l.Text != "Show RateApp").Select(l => l.Text);
 
     public IEnumerable<string> Lines => Host.Log.Lines.Select(l => l.Text);
 
@@ -114,14 +111,122 @@ public sealed class GameWorld : IDisposable
     public string[] Items => World.Find("ItemList")?.GetComponent<ItemList>()?.itemListArray
         .Where(i => i is { IsDestroyed: false }).Select(i => i!.Name).ToArray() ?? [];
 
+    /// <summary>The command the story rests on.</summary>
+    public string Resting => NovelSingleton.GameManager.getComponent(NovelSingleton.GameManager.CurrentComponentIndex)?.GetType().Name ?? "";
+
+    public string Var(string reference) => StatusManager.variable.get(reference);
+
+    public bool Shows(string name) => World.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Lets time pass until the story waits for a tap or rests at [s], or an item close-up has opened.</summary>
+    public GameWorld Settle(float most = 10f)
+    {
+        for (var t = 0f; t < most; t += 0.1f)
+        {
+            Host.RunFor(0.1f);
+            if (Resting is "PComponent" or "LComponent" or "SComponent" && !ItemWindowOpening || ItemWindowReady)
+                return this;
+        }
+        return this;
+    }
+
+    private GameObject? ItemWindow => World.Find("ItemPopWindow") is { ActiveInHierarchy: true } pop ? pop : null;
+
+    private bool ItemWindowOpening => ItemWindow?.Transform.LocalScale.X < 0.99f;
+
+    private bool ItemWindowReady => ItemWindow?.Transform.LocalScale.X >= 0.99f;
+
+    public bool ItemWindowOpen => ItemWindow?.Transform.LocalScale.X > 0.5f;
+
+    /// <summary>Taps through the pages until the story rests at [s] (or a window asks for a button).</summary>
+    public GameWorld Read(int most = 60)
+    {
+        for (var i = 0; i < most; i++)
+        {
+            Settle();
+            if (Resting == "SComponent" || ItemWindowOpen)
+                return this;
+            // Above the stage, right of the item bar: no spot lies there.
+            Host.Tap(At(530f, 295f));
+        }
+        throw new InvalidOperationException("the story did not come to rest: " + Resting + " at line "
+            + NovelSingleton.GameManager.getComponent(NovelSingleton.GameManager.CurrentComponentIndex)?.line_num + " of " + StatusManager.currentScenario);
+    }
+
+    /// <summary>Reads on, pressing OK on every item close-up, until the story rests at [s].</summary>
+    public GameWorld ReadAll(int most = 60)
+    {
+        for (var i = 0; i < most; i++)
+        {
+            Read();
+            if (!ItemWindowOpen)
+                return this;
+            Button("OkButton");
+        }
+        return this;
+    }
+
+    /// <summary>A tap on a stage spot at script units (a hundred design pixels each), then reads on.</summary>
+    public GameWorld Spot(float x, float y)
+    {
+        Host.Tap(At(x * 100f, y * 100f));
+        return ReadAll();
+    }
+
+    /// <summary>A tap on a UI object by name (a choice, OK, a panel button).</summary>
+    public GameWorld Button(string name)
+    {
+        var go = World.FindObjectsOfType<Brontel.Platform.Image>()
+            .Select(i => i.GameObject).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy && o.GetComponentInParent<Canvas>() != null)
+            ?? throw new InvalidOperationException("no button " + name);
+        Host.Tap(At(On(go)));
+        Host.RunFor(0.2f);
+        return this;
+    }
+
+    /// <summary>A choice by name, then reads on.</summary>
+    public GameWorld Choose(string name)
+    {
+        Button(name);
+        return ReadAll();
+    }
+
+    /// <summary>Drags the item of the bar onto the drop target, then reads on.</summary>
+    public GameWorld Drag(string item, string target)
+    {
+        var from = On(World.Find("ItemList")!.Transform.Find(item)?.GameObject ?? throw new InvalidOperationException("no item " + item));
+        var to = On(World.Find(target) ?? throw new InvalidOperationException("no " + target));
+        Host.Drag(At(from), At(to));
+        return ReadAll();
+    }
+
+    /// <summary>An ending's panel has come up: the game-clear or the game-over one.</summary>
+    public string Panel()
+    {
+        Host.RunFor(9f);
+        return Up("GameClearParts") ? "clear" : Up("GameOverParts") ? "over" : "none";
+    }
+
+    private bool Up(string panel) => World.Find(panel) is { ActiveInHierarchy: true } go
+        && go.GetComponentsInChildren<CanvasGroup>().Any(g => g.Alpha > 0.9f);
+
+    /// <summary>The screen point of design pixels from the centre, y up.</summary>
     public static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);
+
+    public static Vector2 At(Vector2 design) => At(design.X, design.Y);
+
+    /// <summary>Where a UI object's centre is, in design pixels from the centre.</summary>
+    public Vector2 On(GameObject go)
+    {
+        var canvas = go.GetComponentInParent<Canvas>()!;
+        var p = UiSystem.For(World).WorldToScreen(canvas, go.Transform.Position);
+        return new Vector2(p.X - Screen.DesignWidth / 2f, p.Y - Screen.DesignHeight / 2f);
+    }
 
     public void Dispose()
     {
         Host.Dispose();
         LocalizationFixture.Forget();
-        if (ownsData)
-            Delete(data);
     }
 
     public static void Delete(string folder)

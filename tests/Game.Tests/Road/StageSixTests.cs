@@ -1,7 +1,7 @@
 using Brontel.Platform;
 using SystemQuillon;
 
-namespace Brontel.Game.Tests.Stories;
+namespace Brontel.Game.Tests.Road;
 
 /// <summary>The witch's cauldron as shipped: the recipe in order, the potion stirred, and its three endings.</summary>
 public sealed class StageSixTests
@@ -10,20 +10,21 @@ public sealed class StageSixTests
     private static readonly (float X, float Y) Book = (4.5f, -2.5f), Shelf = (3.7f, -0.5f), Cauldron = (0f, -0.9f);
 
     /// <summary>The opening read, the recipe looked at and the three ingredients taken from the shelf.</summary>
-    private static StoryPlayer Stocked(SystemLanguage language = SystemLanguage.Japanese)
+    private static GameWorld Stocked(SystemLanguage language = SystemLanguage.Japanese)
     {
-        var p = new StoryPlayer("Stage6", language);
-        p.Read();
-        p.Tap(Book.X, Book.Y).Tap(Shelf.X, Shelf.Y);
+        var p = new GameWorld("Stage6", language);
+        // The fade-in and the stage title.
+        p.Settle(8f).Read();
+        p.Spot(Book.X, Book.Y).Spot(Shelf.X, Shelf.Y);
         Assert.Equal(["feather", "mushroom", "ladle"], p.Items);
         return p;
     }
 
-    private static void Brew(StoryPlayer p)
+    private static void Brew(GameWorld p)
     {
         p.Drag("feather", "Target_cauldron").Drag("mushroom", "Target_cauldron").Drag("ladle", "Target_cauldron");
         for (var stir = 0; stir < 3; stir++)
-            p.Tap(Cauldron.X, Cauldron.Y);
+            p.Spot(Cauldron.X, Cauldron.Y);
     }
 
     [Theory]
@@ -75,7 +76,7 @@ public sealed class StageSixTests
         using var p = Stocked();
         p.Drag("ladle", "Target_cauldron");
         Assert.Contains("ladle", p.Items);
-        p.Tap(Cauldron.X, Cauldron.Y);
+        p.Spot(Cauldron.X, Cauldron.Y);
         Assert.Equal("null", p.Var("s06.stir"));
 
         // The refused ladle still finishes the brew afterwards.

@@ -1,7 +1,7 @@
 using Brontel.Platform;
 using SystemQuillon;
 
-namespace Brontel.Game.Tests.Stories;
+namespace Brontel.Game.Tests.Road;
 
 /// <summary>The fridge with a face as shipped: the pudding put back, the missing letter, the name, and its three endings.</summary>
 public sealed class StageSevenTests
@@ -9,17 +9,18 @@ public sealed class StageSevenTests
     // The spots, in script units.
     private static readonly (float X, float Y) Fridge = (2.92f, -0.3f), Freezer = (2.92f, 2.05f), Calendar = (0.4f, 1f), Pudding = (-1.6f, 0.15f);
 
-    private static StoryPlayer Opened(SystemLanguage language = SystemLanguage.Japanese)
+    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese)
     {
-        var p = new StoryPlayer("Stage7", language);
-        p.Read();
+        var p = new GameWorld("Stage7", language);
+        // The fade-in and the stage title.
+        p.Settle(8f).Read();
         return p;
     }
 
     /// <summary>The pudding taken and put back into the fridge, which drops the U; the U onto the door's letters.</summary>
-    private static void Spell(StoryPlayer p)
+    private static void Spell(GameWorld p)
     {
-        p.Tap(Calendar.X, Calendar.Y).Tap(Pudding.X, Pudding.Y).Choose("choice_b");
+        p.Spot(Calendar.X, Calendar.Y).Spot(Pudding.X, Pudding.Y).Choose("choice_b");
         Assert.Equal(["pudding"], p.Items);
         p.Drag("pudding", "Target_fridge");
         Assert.Equal(["magnet"], p.Items);
@@ -54,9 +55,9 @@ public sealed class StageSevenTests
     {
         using var p = Opened();
         if (road == "freezer")
-            p.Tap(Freezer.X, Freezer.Y);
+            p.Spot(Freezer.X, Freezer.Y);
         else
-            p.Tap(Pudding.X, Pudding.Y);
+            p.Spot(Pudding.X, Pudding.Y);
         p.Choose("choice_a");
 
         Assert.Equal("over", p.Panel());
@@ -69,8 +70,8 @@ public sealed class StageSevenTests
     public void The_freezer_closed_again_and_the_fridge_asleep_leave_the_story_where_it_was()
     {
         using var p = Opened();
-        p.Tap(Freezer.X, Freezer.Y).Choose("choice_b");
-        p.Tap(Fridge.X, Fridge.Y);
+        p.Spot(Freezer.X, Freezer.Y).Choose("choice_b");
+        p.Spot(Fridge.X, Fridge.Y);
         Assert.Equal("SComponent", p.Resting);
         Assert.Empty(p.Items);
         // The story goes on as before: the pudding still gives the letter.
