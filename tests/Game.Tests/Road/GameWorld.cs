@@ -84,6 +84,14 @@ public sealed class GameWorld : IDisposable
         Wait(1);
     }
 
+    /// <summary>Taps the item close-up's OK once it takes taps.</summary>
+    public void Close()
+    {
+        WaitFor(() => World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
+        Tap(0, -230);
+        Wait(1);
+    }
+
     public void Tap(float x, float y)
     {
         Host.Tap(At(x, y));
@@ -94,6 +102,15 @@ public sealed class GameWorld : IDisposable
     {
         Host.Drag(At(x, y), At(u, v));
         Host.Step(2);
+    }
+
+    /// <summary>Drags the item from its slot of the bar (they fill from the left) to design pixels.</summary>
+    public void Drag(string item, float x, float y)
+    {
+        var slot = Array.IndexOf(Items, item);
+        if (slot < 0)
+            throw new Xunit.Sdk.XunitException(item + " is not in the bar: " + string.Join(",", Items));
+        Drag(-224 + 112 * slot, 268, x, y);
     }
 
     public T Get<T>(string name) where T : class =>
@@ -200,15 +217,18 @@ public sealed class GameWorld : IDisposable
         return ReadAll();
     }
 
-    /// <summary>An ending's panel has come up: the game-clear or the game-over one.</summary>
+    /// <summary>Waits for an ending's panel whose buttons answer: "clear" for the game-clear one, "over" for the game-over one.</summary>
     public string Panel()
     {
-        Host.RunFor(9f);
-        return Up("GameClearParts") ? "clear" : Up("GameOverParts") ? "over" : "none";
+        WaitFor(() => Answers("GameClearParts") || Answers("GameOverParts"), "a result panel", 20f);
+        return Answers("GameClearParts") ? "clear" : "over";
     }
 
-    private bool Up(string panel) => World.Find(panel) is { ActiveInHierarchy: true } go
-        && go.GetComponentsInChildren<CanvasGroup>().Any(g => g.Alpha > 0.9f);
+    private bool Answers(string panel) =>
+        World.Find(panel + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true };
+
+    /// <summary>The endings stored so far, by number.</summary>
+    public int[] Endings => Enumerable.Range(1, 32).Where(n => SaveData.Exists("End" + n)).ToArray();
 
     /// <summary>The screen point of design pixels from the centre, y up.</summary>
     public static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);

@@ -1,5 +1,4 @@
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -10,7 +9,7 @@ public sealed class StageEightTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Palette = (-390, 30), Left = (-170, 110), Middle = (0, 110),
-        Storeroom = (450, -30), Canvas = (220, -70), Ok = (0, -230), StepIn = (0, 40), CallOut = (0, -60);
+        Storeroom = (450, -30), Canvas = (220, -70), StepIn = (0, 40), CallOut = (0, -60);
 
     private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese)
     {
@@ -20,31 +19,14 @@ public sealed class StageEightTests
         return g;
     }
 
-    /// <summary>Taps the close-up's OK once it takes taps.</summary>
-    private static void Close(GameWorld g)
-    {
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
-    }
-
     private static void DragItem(GameWorld g, string item, (float X, float Y) to)
     {
-        var slot = Array.IndexOf(g.Items, item);
-        Assert.True(slot >= 0, item + " is not in the bar: " + string.Join(",", g.Items));
-        g.Drag(-224 + 112 * slot, 268, to.X, to.Y);
+        g.Drag(item, to.X, to.Y);
         g.Wait(1);
     }
 
     private static string? Picture(GameWorld g, string name) =>
         g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static void Panel(GameWorld g, string name) =>
-        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
-
-    private static bool Stored(GameWorld g, string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
-
-    private static int[] Endings(GameWorld g) => Enumerable.Range(1, 32).Where(n => Stored(g, "End" + n)).ToArray();
 
     /// <summary>The brush from Palette, the key from behind the middle portrait, the paint from the storeroom, then the
     /// paint and the brush onto the blank canvas; the story waits on the choice under the painted door.</summary>
@@ -52,15 +34,15 @@ public sealed class StageEightTests
     {
         g.Tap(Palette.X, Palette.Y);
         g.Page(1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Tap(Middle.X, Middle.Y);
         g.Page(1);
-        Close(g);
+        g.Close();
         Assert.Equal("portrait_mid_back_empty", g.World.Find("Canvas/ScenarioParts/portrait_mid")?.GetComponent<Brontel.Platform.Image>()?.Sprite?.Name);
         DragItem(g, "key", Storeroom);
         g.Page(1);
-        Close(g);
+        g.Close();
         Assert.Equal("storeroom_open", Picture(g, "storeroom"));
         DragItem(g, "paint", Canvas);
         g.Page(1);
@@ -84,12 +66,12 @@ public sealed class StageEightTests
         PaintTheDoor(g);
         g.Tap(CallOut.X, CallOut.Y);
         g.Page(3);
-        Panel(g, "GameClearParts");
+        Assert.Equal("clear", g.Panel());
 
-        Assert.True(Stored(g, "Stage8"));
-        Assert.Equal([15], Endings(g));
+        Assert.True(SaveData.Exists("Stage8"));
+        Assert.Equal([15], g.Endings);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        Assert.Empty(g.Errors);
     }
 
     [Fact]
@@ -99,11 +81,11 @@ public sealed class StageEightTests
         PaintTheDoor(g);
         g.Tap(StepIn.X, StepIn.Y);
         g.Page(3);
-        Panel(g, "GameOverParts");
+        Assert.Equal("over", g.Panel());
 
-        Assert.False(Stored(g, "Stage8"));
-        Assert.Equal([14], Endings(g));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        Assert.False(SaveData.Exists("Stage8"));
+        Assert.Equal([14], g.Endings);
+        Assert.Empty(g.Errors);
     }
 
     [Fact]
@@ -115,7 +97,7 @@ public sealed class StageEightTests
         Assert.Equal(("portrait_left_look", "portrait_right_look"), (Picture(g, "portrait_left"), Picture(g, "portrait_right")));
         g.Tap(Palette.X, Palette.Y);
         g.Page(1);
-        Close(g);
+        g.Close();
         g.Page(1);
         DragItem(g, "brush", Canvas);
         g.Page(1);
@@ -123,6 +105,6 @@ public sealed class StageEightTests
 
         Assert.Equal(["brush"], g.Items);
         Assert.Equal("canvas", Picture(g, "canvas"));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        Assert.Empty(g.Errors);
     }
 }

@@ -1,6 +1,6 @@
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
+using SystemQuillon;
 
 namespace Brontel.Game.Tests.Road;
 
@@ -84,12 +84,6 @@ public sealed class StageFiveTests : IDisposable
 
     private string Readout => g.World.Find("Canvas/code")?.GetComponentInChildren<Text>()?.Value ?? "";
 
-    private bool Stored(string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
-
-    private float PanelAlpha(string parts) => g.World.Find("FrameCanvas/" + parts)?.GetComponent<CanvasGroup>()?.Alpha ?? -1f;
-
-    private IEnumerable<int> EndingsStored() => Enumerable.Range(1, 32).Where(n => Stored("End" + n));
-
     [Theory]
     [InlineData(SystemLanguage.Japanese)]
     [InlineData(SystemLanguage.English)]
@@ -103,13 +97,12 @@ public sealed class StageFiveTests : IDisposable
 
         Press("314");
         Pages(3);
-        g.Wait(6);
 
-        Assert.Equal(1f, PanelAlpha("GameClearParts"));
-        Assert.True(Stored("Stage5"));
-        Assert.Empty(EndingsStored());
-        Assert.True(Stored("Stage5_Review"));
-        Assert.DoesNotContain(g.Errors, e => !e.Contains("RateApp"));
+        Assert.Equal("clear", g.Panel());
+        Assert.True(SaveData.Exists("Stage5"));
+        Assert.Empty(g.Endings);
+        Assert.True(SaveData.Exists("Stage5_Review"));
+        Assert.Empty(g.Errors);
     }
 
     [Theory]
@@ -127,11 +120,10 @@ public sealed class StageFiveTests : IDisposable
 
         Press(codes[^1]);
         Pages(3);
-        g.Wait(6);
 
-        Assert.Equal(1f, PanelAlpha(cleared ? "GameClearParts" : "GameOverParts"));
-        Assert.Equal(cleared, Stored("Stage5"));
-        Assert.Empty(EndingsStored());
+        Assert.Equal(cleared ? "clear" : "over", g.Panel());
+        Assert.Equal(cleared, SaveData.Exists("Stage5"));
+        Assert.Empty(g.Endings);
     }
 
     [Fact]
@@ -165,31 +157,17 @@ public sealed class StageFiveTests : IDisposable
         g = new GameWorld("Boot");
         g.Wait(0.5f);
         g.World.LoadScene("Stage5");
-
-        void Hint(string says)
-        {
-            g.Tap(-516, 268);
-            g.Wait(1);
-            g.Tap(0, 105);
-            g.Wait(1);
-            g.Tap(130, -110);
-            g.Wait(6);
-            g.Tap(392, 252);
-            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
-            Pages(1);
-        }
-
         g.Wait(8);
         Pages(4);
-        Hint("非常電話");
+        g.Hint("非常電話");
         ArmThePanel(intro: false);
-        Hint("検査証に書いてある");
+        g.Hint("検査証に書いてある");
         ReadTheCertificate();
-        Hint("3-1-4");
+        g.Hint("3-1-4");
         Press("314");
         Pages(3);
-        g.Wait(6);
-        Assert.True(Stored("Stage5"));
+        Assert.Equal("clear", g.Panel());
+        Assert.True(SaveData.Exists("Stage5"));
         Assert.Empty(g.Errors);
     }
 

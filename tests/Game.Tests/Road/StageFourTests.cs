@@ -34,17 +34,6 @@ public sealed class StageFourTests
         return g;
     }
 
-    /// <summary>Whether the result panel comes up within a few seconds.</summary>
-    private static bool Shown(GameWorld g, string parts)
-    {
-        for (var t = 0; t < 100 && !(g.World.Find(parts)?.GetComponent<CanvasGroup>()?.Alpha > 0.9f); t++)
-            g.Wait(0.1f);
-        return g.World.Find(parts)?.GetComponent<CanvasGroup>()?.Alpha > 0.9f;
-    }
-
-    private static string? Stage(string name) =>
-        StatusManager.variable.hasKey("s04." + name) ? StatusManager.variable.get("s04." + name) : null;
-
     /// <summary>The y of the tear water's picture.</summary>
     private static float Water(GameWorld g) =>
         g.World.FindObjectsOfType<ImageObject>().Single(o => o.GameObject.Name == "water").getPosition().Y;
@@ -79,7 +68,7 @@ public sealed class StageFourTests
         g.Wait(4);
         g.Page(3);
 
-        Assert.True(Shown(g, "GameClearParts"));
+        Assert.Equal("clear", g.Panel());
         Assert.True(SaveData.Exists("Stage4") && SaveData.Exists("End7"));
         Assert.False(SaveData.Exists("End6"));
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
@@ -96,14 +85,14 @@ public sealed class StageFourTests
         Miss(g, MusicBox);
         var twice = Water(g);
         Assert.True(dry < once && once < twice, $"{dry} {once} {twice}");
-        Assert.Equal("2", Stage("miss"));
+        Assert.Equal("2", g.Var("s04.miss"));
 
         Tap(g, Shizuku);
         g.Page(2);
         g.Wait(2);
         g.Page(2);
 
-        Assert.True(Shown(g, "GameOverParts"));
+        Assert.Equal("over", g.Panel());
         Assert.True(SaveData.Exists("End6"));
         Assert.False(SaveData.Exists("Stage4"));
         Assert.Empty(g.Errors);
@@ -127,7 +116,7 @@ public sealed class StageFourTests
         Tap(g, MusicBox);
         g.Page(1);
 
-        Assert.Null(Stage("miss"));
+        Assert.Equal("null", g.Var("s04.miss"));
         Assert.Equal(["key"], g.Items);
         Assert.Empty(g.Errors);
     }
@@ -154,7 +143,7 @@ public sealed class StageFourTests
         g.Page(1);
         g.Hint("ネジ");
 
-        Assert.Null(Stage("miss"));
+        Assert.Equal("null", g.Var("s04.miss"));
         Assert.Equal(["key"], g.Items);
         Assert.Empty(g.Errors);
     }

@@ -10,8 +10,7 @@ public sealed class StageOneTests
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Pot = (-390, -220), Mailbox = (360, -140), Gate = (0, 20), Mochi = (0, -200),
         FirstSlot = (-224, 268), Ok = (0, -230), Run = (0, 40), Freeze = (0, -60), OverRetry = (-125, -110),
-        ClearNext = (-250, -110), ClearTop = (250, -110), TitleEndings = (-100, -70), Menu = (-516, 268), MenuHint = (0, 105),
-        Watch = (130, -110), AdClose = (392, 252);
+        ClearNext = (-250, -110), ClearTop = (250, -110), TitleEndings = (-100, -70);
 
     private static void Intro(GameWorld g)
     {
@@ -24,9 +23,7 @@ public sealed class StageOneTests
     {
         g.Tap(spot.X, spot.Y);
         g.Page(pagesBefore);
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
+        g.Close();
         g.Page(pagesAfter);
     }
 
@@ -42,10 +39,6 @@ public sealed class StageOneTests
         g.Wait(0.5f);
     }
 
-    /// <summary>Waits for a result panel whose buttons answer.</summary>
-    private static void Panel(GameWorld g, string name) =>
-        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
-
     private static string Shown(GameWorld g, string name) =>
         string.Concat(g.World.FindObjectsOfType<Text>().Where(t => t.GameObject.ActiveInHierarchy
             && (t.GameObject.Name == name || t.Transform.Parent?.GameObject.Name == name)).Select(t => t.Value));
@@ -60,7 +53,7 @@ public sealed class StageOneTests
         g.Wait(0.5f);
         g.Drag(FirstSlot.X, FirstSlot.Y, Mochi.X, Mochi.Y);
         g.Page(3);
-        Panel(g, "GameClearParts");
+        Assert.Equal("clear", g.Panel());
     }
 
     [Fact]
@@ -109,7 +102,7 @@ public sealed class StageOneTests
         OpenGate(g);
         g.Tap(Run.X, Run.Y);
         g.Page(2);
-        Panel(g, "GameOverParts");
+        Assert.Equal("over", g.Panel());
         Assert.Equal("朝まで追いかけっこ", Shown(g, "endname"));
         Assert.True(SaveData.Exists("End1"));
         Assert.False(SaveData.Exists("Stage1"));
@@ -170,24 +163,10 @@ public sealed class StageOneTests
         g.World.LoadScene("Stage1");
         Intro(g);
 
-        void Hint(string says)
-        {
-            g.Tap(Menu.X, Menu.Y);
-            g.Wait(1);
-            g.Tap(MenuHint.X, MenuHint.Y);
-            g.Wait(1);
-            g.Tap(Watch.X, Watch.Y);
-            g.Wait(6);
-            g.Tap(AdClose.X, AdClose.Y);
-            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
-            g.Page();
-            g.Wait(1);
-        }
-
-        Hint(first);
+        g.Hint(first);
         Search(g, Pot, pagesBefore: 1, pagesAfter: 1);
         Assert.Equal(["key"], g.Items);
-        Hint(second);
+        g.Hint(second);
         g.Drag(FirstSlot.X, FirstSlot.Y, Gate.X, Gate.Y);
         g.Page(3);
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");

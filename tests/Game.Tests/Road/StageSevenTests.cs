@@ -43,8 +43,7 @@ public sealed class StageSevenTests
 
         Assert.Equal("clear", p.Panel());
         Assert.True(SaveData.Load("Stage7", false));
-        Assert.True(SaveData.Load("End13", false));
-        Assert.False(SaveData.Exists("End11") || SaveData.Exists("End12"));
+        Assert.Equal([13], p.Endings);
         Assert.Empty(p.Errors);
     }
 
@@ -61,7 +60,7 @@ public sealed class StageSevenTests
         p.Choose("choice_a");
 
         Assert.Equal("over", p.Panel());
-        Assert.True(SaveData.Load("End" + ending, false));
+        Assert.Equal([ending], p.Endings);
         Assert.False(SaveData.Exists("Stage7"));
         Assert.Empty(p.Errors);
     }

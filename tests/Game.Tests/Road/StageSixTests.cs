@@ -40,8 +40,7 @@ public sealed class StageSixTests
 
         Assert.Equal("clear", p.Panel());
         Assert.True(SaveData.Load("Stage6", false));
-        Assert.True(SaveData.Load("End10", false));
-        Assert.False(SaveData.Exists("End8") || SaveData.Exists("End9"));
+        Assert.Equal([10], p.Endings);
         Assert.Empty(p.Errors);
     }
 
@@ -53,7 +52,7 @@ public sealed class StageSixTests
         p.Choose("choice_a");
 
         Assert.Equal("over", p.Panel());
-        Assert.True(SaveData.Load("End8", false));
+        Assert.Equal([8], p.Endings);
         Assert.False(SaveData.Exists("Stage6"));
         Assert.Empty(p.Errors);
     }
@@ -65,7 +64,7 @@ public sealed class StageSixTests
         p.Drag("mushroom", "Target_cauldron");
 
         Assert.Equal("over", p.Panel());
-        Assert.True(SaveData.Load("End9", false));
+        Assert.Equal([9], p.Endings);
         Assert.False(SaveData.Exists("Stage6"));
         Assert.Empty(p.Errors);
     }

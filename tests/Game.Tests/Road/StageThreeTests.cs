@@ -55,17 +55,6 @@ public sealed class StageThreeTests
         g.Page(1);
     }
 
-    /// <summary>Whether the result panel comes up within a few seconds.</summary>
-    private static bool Shown(GameWorld g, string parts)
-    {
-        for (var t = 0; t < 100 && !(g.World.Find(parts)?.GetComponent<CanvasGroup>()?.Alpha > 0.9f); t++)
-            g.Wait(0.1f);
-        return g.World.Find(parts)?.GetComponent<CanvasGroup>()?.Alpha > 0.9f;
-    }
-
-    private static string? Stage(string name) =>
-        StatusManager.variable.hasKey("s03." + name) ? StatusManager.variable.get("s03." + name) : null;
-
     [Theory]
     [InlineData(SystemLanguage.Japanese, "ぐるぐる巻き完了")]
     [InlineData(SystemLanguage.English, "All Wrapped Up")]
@@ -80,12 +69,12 @@ public sealed class StageThreeTests
         g.Page(1);
         g.Wait(4);
         g.Page(2);
-        Assert.Equal("1", Stage("wound"));
+        Assert.Equal("1", g.Var("s03.wound"));
         Take(g, Hook);
         Assert.Equal(["peg"], g.Items);
         Drop(g, Wraps);
         g.Page(4);
-        Assert.True(Shown(g, "GameClearParts"));
+        Assert.Equal("clear", g.Panel());
         Assert.True(SaveData.Exists("Stage3") && SaveData.Exists("End5"));
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
         Assert.Empty(g.Errors);
@@ -100,7 +89,7 @@ public sealed class StageThreeTests
         Tap(g, ChoiceB);
         g.Page(2);
 
-        Assert.True(Shown(g, "GameOverParts"));
+        Assert.Equal("over", g.Panel());
         Assert.False(SaveData.Exists("Stage3") || SaveData.Exists("End5"));
         Assert.Empty(g.Errors);
     }
@@ -113,7 +102,7 @@ public sealed class StageThreeTests
         Drop(g, Bandage);
         g.Page(2);
         Assert.Equal(["spool"], g.Items);
-        Assert.Null(Stage("wound"));
+        Assert.Equal("null", g.Var("s03.wound"));
 
         Take(g, Hook);
         g.Drag(-112, 268, Wraps.X, Wraps.Y);
@@ -128,12 +117,12 @@ public sealed class StageThreeTests
     {
         using var g = Start();
         FanOff(g);
-        Assert.Equal("1", Stage("fan"));
+        Assert.Equal("1", g.Var("s03.fan"));
 
         g.World.LoadScene("Stage3");
         g.Wait(8);
 
-        Assert.Null(Stage("fan"));
+        Assert.Equal("null", g.Var("s03.fan"));
         Assert.Contains("103", g.Message);
     }
 
@@ -153,7 +142,7 @@ public sealed class StageThreeTests
         g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
         Tap(g, ChoiceA);
         g.Page(3);
-        Assert.Equal("1", Stage("fan"));
+        Assert.Equal("1", g.Var("s03.fan"));
         g.Hint("棚");
         Take(g, Shelf);
         g.Hint("糸まき");

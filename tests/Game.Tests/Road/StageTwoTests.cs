@@ -1,5 +1,4 @@
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -10,7 +9,7 @@ public sealed class StageTwoTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Stand = (-330, 0), Wreath = (230, 50), Lamp = (0, 176), Door = (0, 0),
-        Ok = (0, -230), Sunscreen = (0, 40), Garlic = (0, -60);
+        Sunscreen = (0, 40), Garlic = (0, -60);
 
     private static void Intro(GameWorld g)
     {
@@ -22,9 +21,7 @@ public sealed class StageTwoTests
     {
         g.Tap(spot.X, spot.Y);
         g.Page(1);
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
+        g.Close();
         g.Page(1);
     }
 
@@ -32,26 +29,11 @@ public sealed class StageTwoTests
     private static void DimTheHall(GameWorld g)
     {
         Search(g, Stand);
-        DragItem(g, "umbrella", Lamp);
+        g.Drag("umbrella", Lamp.X, Lamp.Y);
         g.Page(4);
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
         g.Wait(0.5f);
     }
-
-    /// <summary>Drags the item from its slot of the bar (they fill from the left).</summary>
-    private static void DragItem(GameWorld g, string item, (float X, float Y) to)
-    {
-        var slot = Array.IndexOf(g.Items, item);
-        Assert.True(slot >= 0, item + " is not in the bar: " + string.Join(",", g.Items));
-        g.Drag(-224 + 112 * slot, 268, to.X, to.Y);
-    }
-
-    private static void Panel(GameWorld g, string name) =>
-        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
-
-    private static bool Stored(GameWorld g, string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
-
-    private static int[] Endings(GameWorld g) => Enumerable.Range(1, 32).Where(n => Stored(g, "End" + n)).ToArray();
 
     [Theory]
     [InlineData(SystemLanguage.Japanese)]
@@ -69,10 +51,10 @@ public sealed class StageTwoTests
 
         g.Tap(Sunscreen.X, Sunscreen.Y);
         g.Page(4);
-        Panel(g, "GameClearParts");
+        Assert.Equal("clear", g.Panel());
 
-        Assert.True(Stored(g, "Stage2"));
-        Assert.Equal([4], Endings(g));
+        Assert.True(SaveData.Exists("Stage2"));
+        Assert.Equal([4], g.Endings);
         Assert.Empty(g.Errors);
     }
 
@@ -85,28 +67,14 @@ public sealed class StageTwoTests
         g.World.LoadScene("Stage2");
         Intro(g);
 
-        void Hint(string says)
-        {
-            g.Tap(-516, 268);
-            g.Wait(1);
-            g.Tap(0, 105);
-            g.Wait(1);
-            g.Tap(130, -110);
-            g.Wait(6);
-            g.Tap(392, 252);
-            g.WaitFor(() => g.Message.Contains(says, StringComparison.Ordinal), "the hint");
-            g.Page();
-            g.Wait(1);
-        }
-
-        Hint("かさ立て");
+        g.Hint("かさ立て");
         DimTheHall(g);
-        Hint("日焼け止め");
+        g.Hint("日焼け止め");
         g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
         g.Tap(Sunscreen.X, Sunscreen.Y);
         g.Page(4);
-        Panel(g, "GameClearParts");
-        Assert.Equal([4], Endings(g));
+        Assert.Equal("clear", g.Panel());
+        Assert.Equal([4], g.Endings);
         Assert.Empty(g.Errors);
     }
 
@@ -121,7 +89,7 @@ public sealed class StageTwoTests
         Search(g, Wreath);
         if (road == "drop before")
         {
-            DragItem(g, "garlic", Door);
+            g.Drag("garlic", Door.X, Door.Y);
         }
         else
         {
@@ -129,13 +97,13 @@ public sealed class StageTwoTests
             if (road == "choice")
                 g.Tap(Garlic.X, Garlic.Y);
             else
-                DragItem(g, "garlic", Door);
+                g.Drag("garlic", Door.X, Door.Y);
         }
         g.Page(3);
-        Panel(g, "GameOverParts");
+        Assert.Equal("over", g.Panel());
 
-        Assert.False(Stored(g, "Stage2"));
-        Assert.Equal([3], Endings(g));
+        Assert.False(SaveData.Exists("Stage2"));
+        Assert.Equal([3], g.Endings);
         Assert.Null(g.World.Find("Canvas/choice_a"));
         Assert.Empty(g.Errors);
     }
