@@ -16,19 +16,19 @@ public sealed class ImageAnimationTests : IDisposable
     /// <summary>Where the picture is drawn: the world place of the layer that shows it.</summary>
     private Vector3 Drawn() => t.Image("dog").getObject()!.rootObject!.Transform.Find("fore")!.Position;
 
-    public static TheoryData<string, float, float, float, float> Moves => new()
+    public static TheoryData<string, float, float, float, float, float> Moves => new()
     {
         // command, seconds, drawn x and y half way (NaN: anywhere but the start), drawn x and y at the end
-        { "[animation_shake target=dog time=0.6 strength=0.3]", 0.6f, float.NaN, float.NaN, 1f },
-        { "[animation_move target=dog to_x=3 to_y=0 time=1]", 1f, 2f, -1f, 3f },
-        { "[animation_move target=dog from_x=-1 time=0.5]", 0.5f, -1f, -2f, -1f },
-        { "[animation_jump target=dog jump_power=1 time=1]", 1f, float.NaN, float.NaN, 1f },
+        { "[animation_shake target=dog time=0.6 strength=0.3]", 0.6f, float.NaN, float.NaN, 1f, -2f },
+        { "[animation_move target=dog to_x=3 to_y=0 time=1]", 1f, 2f, -1f, 3f, 0f },
+        { "[animation_move target=dog from_x=-1 time=0.5]", 0.5f, -1f, -2f, -1f, -2f },
+        { "[animation_jump target=dog jump_power=1 time=1]", 1f, float.NaN, float.NaN, 1f, -2f },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
     public void The_picture_moves_during_the_animation_and_ends_where_the_command_says(
-        string command, float seconds, float halfX, float halfY, float endX)
+        string command, float seconds, float halfX, float halfY, float endX, float endY)
     {
         t.Run(Dog + command + "[probe_halt id=after]");
         var start = Drawn();
@@ -42,7 +42,6 @@ public sealed class ImageAnimationTests : IDisposable
         Assert.Empty(t.Record);
         t.Wait(seconds * 0.5f + 0.1f);
         var end = Drawn();
-        float endY = command.Contains("to_y=0") ? 0f : -2f;
         Assert.Equal(new Vector2(endX, endY), new Vector2(end.X, end.Y), new Tolerance(1e-4f));
         Assert.Equal(["after"], t.Record);
         Assert.Empty(t.Errors);
