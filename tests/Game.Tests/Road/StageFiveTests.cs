@@ -44,8 +44,8 @@ public sealed class StageFiveTests : IDisposable
         g.Wait(0.5f);
     }
 
-    /// <summary>From the stage title to the keypad lit: the phone gives the key, the key goes into the panel.</summary>
-    private void ArmThePanel(bool intro = true)
+    /// <summary>From the stage title to the keypad lit: the phone gives the key, the key goes into the panel and the lift speaks <paramref name="pagesAfter"/> pages.</summary>
+    private void ArmThePanel(bool intro = true, int pagesAfter = 5)
     {
         if (intro)
         {
@@ -58,7 +58,7 @@ public sealed class StageFiveTests : IDisposable
         Pages(1);
         Assert.Equal(["key"], g.Items);
         g.Drag(FirstSlot.X, FirstSlot.Y, Panel.X, Panel.Y);
-        Pages(5);
+        Pages(pagesAfter);
     }
 
     private void ReadTheCertificate()
@@ -129,14 +129,7 @@ public sealed class StageFiveTests : IDisposable
     [Fact]
     public void A_key_tapped_while_the_lift_talks_counts_no_digit()
     {
-        g.Wait(8);
-        Pages(4);
-        Tap(Phone);
-        Pages(4);
-        Tap(Ok);
-        Pages(1);
-        g.Drag(FirstSlot.X, FirstSlot.Y, Panel.X, Panel.Y);
-        Pages(1);
+        ArmThePanel(pagesAfter: 1);
         var page = g.Message;
 
         Tap(Key(3));
