@@ -13,7 +13,8 @@ public enum AudioType
 
 /// <summary>
 /// The scenario engine's own sound channels: one object per sound path and kind, played and stopped with linear
-/// fades. Made anew at every story start; the objects stay in the scene that made them.
+/// fades. Made anew at every story start; the objects stay in the scene that made them, and a new story takes over
+/// the ones an earlier story of the scene left there, so its [stopse] and [stopbgm] reach a sound still looping.
 /// </summary>
 public class AudioManager
 {
@@ -35,6 +36,8 @@ public class AudioManager
     {
         var audio = new GameObject("").AddComponent<AudioObject>();
         audio.set(file);
+        audio.file = file;
+        audio.kind = audioType;
         getDic(audioType)[file] = audio;
     }
 
@@ -49,6 +52,11 @@ public class AudioManager
         };
         foreach (var gone in dic.Where(p => p.Value.IsDestroyed).Select(p => p.Key).ToList())
             dic.Remove(gone);
+        foreach (var left in World.Current?.FindObjectsOfType<AudioObject>() ?? [])
+        {
+            if (left.kind == audioType && left.file.Length != 0 && !left.IsDestroyed && !dic.ContainsKey(left.file))
+                dic[left.file] = left;
+        }
         return dic;
     }
 
@@ -76,6 +84,9 @@ public class AudioManager
 public class AudioObject : Behaviour
 {
     public AudioSource? audioSource;
+    /// <summary>The sound path and the channel it was made for, by which a later story finds it.</summary>
+    public string file = "";
+    public AudioType kind;
     public float time;
     public float vol = 1f;
     public CompleteDelegate? completeDelegate;

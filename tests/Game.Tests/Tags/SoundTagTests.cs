@@ -129,6 +129,30 @@ public sealed class SoundTagTests : IDisposable
         Assert.False(Channel(Door, AudioType.Sound).audioSource!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("[stopse storage=door time=0.2]")]
+    [InlineData("[stopse time=0.2]")]
+    [InlineData("[stopbgm storage=town time=0.2]")]
+    [InlineData("[stopbgm time=0.2]")]
+    public void A_later_story_stops_the_sound_an_earlier_one_left_looping(string stop)
+    {
+        // A drop or a button starts a new story, whose channels begin empty; the loop is still in the scene.
+        runner.Script("main", "[playse storage=door loop=true wait=false]\n[playbgm storage=town wait=false]\n[probe_halt id=a]")
+            .Script("later", stop + "\n[probe_halt id=b]").Start("main");
+        runner.Wait(0.5f);
+        var sources = runner.Host.World.FindObjectsOfType<AudioObject>().Select(a => a.audioSource!).ToList();
+        Assert.Equal(2, sources.Count(a => a.IsPlaying));
+
+        runner.Start("later").Wait(0.5f);
+
+        Assert.Equal(["a", "b"], Probe.Record);
+        var stopped = stop.Contains("stopse", StringComparison.Ordinal) ? "door" : "town";
+        Assert.Equal([stopped], sources.Where(a => !a.IsPlaying).Select(a => a.Clip!.Name));
+        // A second start of the same sound plays the one object instead of laying a second copy over it.
+        runner.Script("again", "[playse storage=door loop=true wait=false]\n[playbgm storage=town wait=false]\n[probe_halt id=c]").Start("again").Wait(0.2f);
+        Assert.Equal(2, runner.Host.World.FindObjectsOfType<AudioObject>().Length);
+    }
+
     public static TheoryData<string, string> BadValues => new()
     {
         { "[playbgm storage=town time=soon]", "「soon」は数値ではありません" },
