@@ -62,6 +62,10 @@ public sealed class StageNineTests
     private static string? Picture(GameWorld g, string name) =>
         g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
 
+    /// <summary>The scenario sounds of the phone's ring still audible.</summary>
+    private static AudioSource[] Ringing(GameWorld g) => g.World.FindObjectsOfType<AudioSource>()
+        .Where(a => a.IsPlaying && a.Volume > 0 && a.Clip?.Name == "phone_ring").ToArray();
+
     private static string DialFile(GameWorld g) => g.Get<EventButtonPresenter>("DialButton").novelName;
 
     private static void Panel(GameWorld g, string name) =>
@@ -160,6 +164,8 @@ public sealed class StageNineTests
         Assert.Equal(["memo"], g.Items);
         Assert.Equal(("clock", "wide/stage09/b_dial_wrong"), (Picture(g, "clock"), DialFile(g)));
         Pick(g, Answer, 4);
+        // Answering stops the ring that the first story started, two story starts ago.
+        Assert.Empty(Ringing(g));
         Tap(g, Dial, 2);
         Assert.Equal("wide/stage09/b_dial_wrong", DialFile(g));
         // The answered phone takes no more taps; the memo now finds the time.
