@@ -157,19 +157,29 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes the window's frame as a PNG through the atomic writer, so a run cut short leaves no half picture.</summary>
+    private static unsafe void SaveScreenshot(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
         RImage image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
             {
-                throw new IOException($"could not write the screenshot \"{path}\"");
+                png = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png == null || size <= 0)
+            {
+                throw new IOException($"could not encode the screenshot \"{path}\"");
+            }
+            try
+            {
+                AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib_cs.Raylib.MemFree(png);
             }
         }
         finally
