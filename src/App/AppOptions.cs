@@ -74,7 +74,7 @@ public sealed class AppOptions
                 case "--data": o.DataFolder = Value(); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
-                case "--screenshot": o.Screenshot = Value(); break;
+                case "--screenshot": o.Screenshot = FileToWrite(a, Value()); break;
                 case "--lang": o.Language = Value(); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
                 case "--drag": o.Drags.Add(ParseDrag(Value())); break;
@@ -124,12 +124,23 @@ public sealed class AppOptions
         return new ScriptedTap(x, y, f);
     }
 
+    /// <summary>
+    /// A file the run writes at its end: refused now rather than after the frames have run (a folder, a name
+    /// ending in a separator, an empty or unusable name).
+    /// </summary>
+    static string FileToWrite(string option, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || path.EndsWith('/') || Directory.Exists(path))
+            throw new ArgumentException($"{option} wants a file to write, got \"{path}\"");
+        return path;
+    }
+
     static ScriptedShot ParseShot(string text)
     {
         int at = text.LastIndexOf('@');
         if (at <= 0 || !int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0)
             throw new ArgumentException($"--shot wants FILE@FRAME, got \"{text}\"");
-        return new ScriptedShot(text[..at], f);
+        return new ScriptedShot(FileToWrite("--shot", text[..at]), f);
     }
 
     static ScriptedDrag ParseDrag(string text)

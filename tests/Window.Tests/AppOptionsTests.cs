@@ -33,6 +33,9 @@ public sealed class AppOptionsTests
     [InlineData("--shot a.png", "--shot wants FILE@FRAME, got \"a.png\"")]
     [InlineData("--shot @4", "--shot wants FILE@FRAME, got \"@4\"")]
     [InlineData("--frames 10 --shot a.png@10", "a shot is taken at or after the last frame (10)")]
+    [InlineData("--screenshot ", "--screenshot wants a file to write, got \"\"")]
+    [InlineData("--screenshot /tmp", "--screenshot wants a file to write, got \"/tmp\"")]
+    [InlineData("--shot shots/@4", "--shot wants a file to write, got \"shots/\"")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_it(string line, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(line.Split(' ')));
