@@ -4,4 +4,6 @@ set -euo pipefail
 cd "$(dirname "$0")"
 ./scripts/ensure-deps.sh play
 ./scripts/build-play.sh
-exec out/play/brontel "$@"
+# Through the dotnet on PATH, the one that built it: the launcher beside the program looks only in the usual
+# install folders, and does not find an SDK installed in the home folder.
+exec dotnet out/play/brontel.dll "$@"

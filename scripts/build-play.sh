@@ -4,6 +4,6 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # The first build restores and compiles everything (a minute or more) and says nothing else while it does.
-[ -x out/play/brontel ] || echo "Building the game into out/play (the first time takes a minute or two)..." >&2
+[ -f out/play/brontel.dll ] || echo "Building the game into out/play (the first time takes a minute or two)..." >&2
 dotnet publish src/App -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
   -o out/play -nologo -v quiet -clp:NoSummary >&2
