@@ -95,12 +95,15 @@ public sealed class AppOptions
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }
         }
-        if (o.Taps.Count > 0 && o.Frames is int n && o.Taps.Any(t => t.Frame >= n))
-            throw new ArgumentException($"a tap is scheduled at or after the last frame ({n})");
-        if (o.Frames is int last && o.Drags.Any(d => d.ReleaseFrame >= last))
-            throw new ArgumentException($"a drag is released at or after the last frame ({last})");
-        if (o.Frames is int end && o.Shots.Any(s => s.Frame >= end))
-            throw new ArgumentException($"a shot is taken at or after the last frame ({end})");
+        if (o.Frames is int last)
+        {
+            if (o.Taps.Any(t => t.Frame >= last))
+                throw new ArgumentException($"a tap is scheduled at or after the last frame ({last})");
+            if (o.Drags.Any(d => d.ReleaseFrame >= last))
+                throw new ArgumentException($"a drag is released at or after the last frame ({last})");
+            if (o.Shots.Any(s => s.Frame >= last))
+                throw new ArgumentException($"a shot is taken at or after the last frame ({last})");
+        }
         return o;
     }
 
@@ -114,15 +117,22 @@ public sealed class AppOptions
     static ScriptedTap ParseTap(string text)
     {
         int at = text.IndexOf('@');
-        string[] xy = (at < 0 ? text : text[..at]).Split(',');
-        if (at < 0 || xy.Length != 2
-            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            || !int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f)
-            || f < 0)
+        if (at < 0 || !TryPoint(text[..at], out float x, out float y) || !TryFrame(text[(at + 1)..], out int f))
             throw new ArgumentException($"--tap wants X,Y@FRAME, got \"{text}\"");
         return new ScriptedTap(x, y, f);
     }
+
+    static bool TryPoint(string text, out float x, out float y)
+    {
+        string[] xy = text.Split(',');
+        x = y = 0;
+        return xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out y);
+    }
+
+    static bool TryFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out frame) && frame >= 0;
 
     /// <summary>
     /// A file the run writes at its end: refused now rather than after the frames have run (a folder, a name
@@ -138,7 +148,7 @@ public sealed class AppOptions
     static ScriptedShot ParseShot(string text)
     {
         int at = text.LastIndexOf('@');
-        if (at <= 0 || !int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0)
+        if (at <= 0 || !TryFrame(text[(at + 1)..], out int f))
             throw new ArgumentException($"--shot wants FILE@FRAME, got \"{text}\"");
         return new ScriptedShot(FileToWrite("--shot", text[..at]), f);
     }
@@ -147,18 +157,9 @@ public sealed class AppOptions
     {
         int at = text.IndexOf('@');
         string[] ends = (at < 0 ? text : text[..at]).Split('>');
-        if (at >= 0 && ends.Length == 2 && int.TryParse(text[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f >= 0)
-        {
-            try
-            {
-                var from = ParseTap(ends[0] + "@0");
-                var to = ParseTap(ends[1] + "@0");
-                return new ScriptedDrag(from.X, from.Y, to.X, to.Y, f);
-            }
-            catch (ArgumentException)
-            {
-            }
-        }
-        throw new ArgumentException($"--drag wants X,Y>U,V@FRAME, got \"{text}\"");
+        if (at < 0 || ends.Length != 2 || !TryPoint(ends[0], out float x, out float y) || !TryPoint(ends[1], out float u, out float v)
+            || !TryFrame(text[(at + 1)..], out int f))
+            throw new ArgumentException($"--drag wants X,Y>U,V@FRAME, got \"{text}\"");
+        return new ScriptedDrag(x, y, u, v, f);
     }
 }

@@ -33,6 +33,7 @@ public sealed class AppOptionsTests
     [InlineData("--shot a.png", "--shot wants FILE@FRAME, got \"a.png\"")]
     [InlineData("--shot @4", "--shot wants FILE@FRAME, got \"@4\"")]
     [InlineData("--frames 10 --shot a.png@10", "a shot is taken at or after the last frame (10)")]
+    [InlineData("--frames 20 --drag 0,0>1,1@6", "a drag is released at or after the last frame (20)")]
     [InlineData("--screenshot ", "--screenshot wants a file to write, got \"\"")]
     [InlineData("--screenshot /tmp", "--screenshot wants a file to write, got \"/tmp\"")]
     [InlineData("--shot shots/@4", "--shot wants a file to write, got \"shots/\"")]
