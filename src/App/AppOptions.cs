@@ -75,7 +75,7 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
                 case "--screenshot": o.Screenshot = FileToWrite(a, Value()); break;
-                case "--lang": o.Language = Value(); break;
+                case "--lang": o.Language = LanguageCode(a, Value()); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
                 case "--drag": o.Drags.Add(ParseDrag(Value())); break;
                 case "--shot": o.Shots.Add(ParseShot(Value())); break;
@@ -129,6 +129,20 @@ public sealed class AppOptions
         return xy.Length == 2
             && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
             && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out y);
+    }
+
+    /// <summary>A language code the system knows; refused here, not after the window has opened.</summary>
+    static string LanguageCode(string option, string text)
+    {
+        try
+        {
+            _ = CultureInfo.GetCultureInfo(text);
+            return text;
+        }
+        catch (CultureNotFoundException)
+        {
+            throw new ArgumentException($"{option} wants a language code (ja, en, zh-CN, ...), got \"{text}\"");
+        }
     }
 
     static bool TryFrame(string text, out int frame) =>

@@ -27,6 +27,7 @@ public sealed class AppOptionsTests
     [InlineData("--tap 1;2@3", "--tap wants X,Y@FRAME, got \"1;2@3\"")]
     [InlineData("--tap 1,2@-1", "--tap wants X,Y@FRAME, got \"1,2@-1\"")]
     [InlineData("--size 800", "--size wants WxH, got \"800\"")]
+    [InlineData("--lang en!US", "--lang wants a language code (ja, en, zh-CN, ...), got \"en!US\"")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
     [InlineData("--frames 10 --tap 0,0@10", "a tap is scheduled at or after the last frame (10)")]
