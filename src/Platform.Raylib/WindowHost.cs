@@ -40,9 +40,8 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A scripted run steps a fixed 1/60 s a frame, so it need not wait for the display: it runs as fast as it can.
-        bool scripted = options.Frames is not null;
-        Raylib_cs.Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var (flags, targetFps) = Pacing(scripted: options.Frames is not null);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -50,7 +49,7 @@ public sealed class WindowHost : IDisposable
         }
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(scripted ? 0 : 60);
+        Raylib_cs.Raylib.SetTargetFPS(targetFps);
         graphics = new RaylibGraphics();
         Input = new RaylibInput(() => graphics.Placement);
         if (options.ScriptedInput is { } script)
@@ -58,6 +57,13 @@ public sealed class WindowHost : IDisposable
             Input.Override = () => script(frame);
         }
     }
+
+    /// <summary>
+    /// The window's flags and frame cap. A scripted run steps a fixed 1/60 s a frame, so it need not wait for the
+    /// display: it runs as fast as it can. A played one waits for the display, at 60 frames a second at most.
+    /// </summary>
+    public static (ConfigFlags Flags, int TargetFps) Pacing(bool scripted) =>
+        scripted ? (ConfigFlags.ResizableWindow, 0) : (ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, 60);
 
     public RaylibGraphics Graphics => graphics;
 

@@ -1,10 +1,12 @@
+using Brontel.Platform.Raylib;
 using Raylib_cs;
 
 namespace Brontel.Benchmarks;
 
 /// <summary>
-/// The floor of the window rows: a bare Raylib window of the game's size and flags that draws a rectangle and a
-/// line of text each frame, for a number of frames, then closes.
+/// The floor of the window rows: a bare Raylib window of the game's size, flags and frame cap in a scripted run
+/// (which is how the rows run the game) that draws a rectangle and a line of text each frame, for a number of
+/// frames, then closes.
 /// </summary>
 public static class WindowFloor
 {
@@ -14,14 +16,16 @@ public static class WindowFloor
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 1;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Paced as the game's scripted runs are: a floor that waits for the display spends CPU the game does not.
+        var (flags, targetFps) = WindowHost.Pacing(scripted: true);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Brontel.Platform.Screen.DesignWidth, Brontel.Platform.Screen.DesignHeight, "floor");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("no window could be opened (run under xvfb-run when there is no display)");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(targetFps);
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
