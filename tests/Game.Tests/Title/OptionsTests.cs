@@ -7,11 +7,28 @@ public sealed class OptionsTests
 {
     private static string OptionsFile(TitleWorld w) => Path.Combine(w.DataPath, "SaveData", "Data.sav");
 
-    private static void Store(string data, PlayerData record)
+    /// <summary>A data folder of its own whose options file is written before the game starts; removed afterwards.</summary>
+    private sealed class StoredOptions : IDisposable
     {
-        using var host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data);
-        PlayerData.Instance = record;
-        PlayerData.SaveData();
+        public StoredOptions(PlayerData record)
+        {
+            Directory.CreateDirectory(Folder);
+            using var host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: Folder);
+            PlayerData.Instance = record;
+            PlayerData.SaveData();
+        }
+
+        public StoredOptions(string text)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+            System.IO.File.WriteAllText(File, text);
+        }
+
+        public string Folder { get; } = Path.Combine(Path.GetTempPath(), "brontel-options-" + Guid.NewGuid().ToString("N"));
+
+        public string File => Path.Combine(Folder, "SaveData", "Data.sav");
+
+        public void Dispose() => Directory.Delete(Folder, recursive: true);
     }
 
     private static PlayerData Read(string data)
@@ -91,13 +108,9 @@ public sealed class OptionsTests
     [MemberData(nameof(StoredVolumes))]
     public void The_stored_volume_is_applied_at_start_within_0_to_1(string stored, float heard)
     {
-        var data = Path.Combine(Path.GetTempPath(), "brontel-options-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Store(data, new PlayerData { Volume = float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture) });
-        var file = Path.Combine(data, "SaveData", "Data.sav");
-        using var w = new TitleWorld(dataFrom: file);
+        using var options = new StoredOptions(new PlayerData { Volume = float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture) });
+        using var w = new TitleWorld(dataFrom: options.File);
         Assert.Equal(heard, Sound, 3);
-        Directory.Delete(data, recursive: true);
     }
 
     // An index past either end of the list is reported and set back to the default; the volume stored beside it stays.
@@ -107,31 +120,22 @@ public sealed class OptionsTests
     [InlineData(int.MaxValue)]
     public void A_stored_resolution_index_that_is_no_choice_is_reported_and_the_default_is_used(int index)
     {
-        var data = Path.Combine(Path.GetTempPath(), "brontel-options-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Store(data, new PlayerData { ResolutionIndex = index, Volume = 0.3f });
-        using (var host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: data))
-        {
-            var record = PlayerData.Instance;
-            Assert.Equal((1, 0.3f), (record.ResolutionIndex, record.Volume));
-            Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("解像度"));
-        }
-        Directory.Delete(data, recursive: true);
+        using var options = new StoredOptions(new PlayerData { ResolutionIndex = index, Volume = 0.3f });
+        using var host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: options.Folder);
+        var record = PlayerData.Instance;
+        Assert.Equal((1, 0.3f), (record.ResolutionIndex, record.Volume));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("解像度"));
     }
 
     [Fact]
     public void A_damaged_options_file_is_reported_kept_aside_and_the_defaults_are_used()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brontel-options-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(data, "SaveData"));
-        var damaged = Path.Combine(data, "SaveData", "Data.sav");
-        File.WriteAllText(damaged, "not a cipher text");
-        using var w = new TitleWorld(dataFrom: damaged);
+        using var options = new StoredOptions("not a cipher text");
+        using var w = new TitleWorld(dataFrom: options.File);
         Assert.Equal(1f, PlayerData.Instance.Volume);
         Assert.Contains(w.Errors, e => e.Contains("設定ファイル"));
         Assert.True(File.Exists(OptionsFile(w) + ".damaged"));
         Assert.Equal(1f, Sound, 3);
-        Directory.Delete(data, recursive: true);
     }
 
     [Fact]
