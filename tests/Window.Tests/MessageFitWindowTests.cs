@@ -42,12 +42,10 @@ public sealed class MessageFitWindowTests
         play.WaitFor(() => StagePlay.AtPage, "Gabu behind the door");
         play.Shot("gabu");
         Assert.True(play.Message.Length > 20, play.Message);
-        Assert.Empty(play.Errors);
 
-        var (run, shots) = AppRun.Replay($"message-fit-{lang}-{size}", play, "--size", size);
+        var run = play.Replay($"message-fit-{lang}-{size}", "--size", size);
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        var right = RightmostInk(shots["gabu"], GabuRed);
+        var right = RightmostInk(run["gabu"], GabuRed);
         Assert.InRange(right, 200f, 506f);
     }
 
@@ -67,11 +65,9 @@ public sealed class MessageFitWindowTests
         }
         play.Shot("code");
         Assert.StartsWith("The code?", play.Message, StringComparison.Ordinal);
-        Assert.Empty(play.Errors);
 
-        var (run, shots) = AppRun.Replay("message-fit-en5-" + size, play, "--size", size);
+        var run = play.Replay("message-fit-en5-" + size, "--size", size);
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.InRange(RightmostInk(shots["code"], Ink), 300f, 506f);
+        Assert.InRange(RightmostInk(run["code"], Ink), 300f, 506f);
     }
 }

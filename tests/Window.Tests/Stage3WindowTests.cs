@@ -1,5 +1,3 @@
-using Brontel.Platform.SaveFile;
-
 namespace Brontel.Window.Tests;
 
 /// <summary>
@@ -9,16 +7,8 @@ namespace Brontel.Window.Tests;
 public sealed class Stage3WindowTests
 {
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Fan = (-475, -120);
-    private static readonly (float X, float Y) Shelf = (-30, 60);
-    private static readonly (float X, float Y) Hook = (430, 20);
-    private static readonly (float X, float Y) Ok = (0, -230);
-    private static readonly (float X, float Y) ChoiceA = (0, 40);
-    private static readonly (float X, float Y) ChoiceB = (0, -60);
-    private static readonly (float X, float Y) Bandage = (44, -186);
-    private static readonly (float X, float Y) Wraps = (-90, 50);
-
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+    private static readonly (float X, float Y) Fan = (-475, -120), Shelf = (-30, 60), Hook = (430, 20), ChoiceA = (0, 40), ChoiceB = (0, -60),
+        Bandage = (44, -186), Wraps = (-90, 50);
 
     private static void Intro(StagePlay play)
     {
@@ -43,9 +33,7 @@ public sealed class Stage3WindowTests
     {
         play.Tap(at.X, at.Y);
         play.Page(1);
-        play.Wait(1);
-        play.Shot(shot);
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp(shot);
         play.Page(1);
     }
 
@@ -58,7 +46,7 @@ public sealed class Stage3WindowTests
         play.Tap(ChoiceA.X, ChoiceA.Y);
         play.Page(3);
         Take(play, Shelf, "spool-closeup");
-        play.Drag(-224, 268, Bandage.X, Bandage.Y);
+        play.DragItem("spool", Bandage);
         play.Page(1);
         play.Wait(1.5f);
         play.Shot("spin");
@@ -66,33 +54,21 @@ public sealed class Stage3WindowTests
         play.Wait(0.5f);
         play.Shot("wound");
         Take(play, Hook, "peg-closeup");
-        play.Drag(-224, 268, Wraps.X, Wraps.Y);
+        play.DragItem("peg", Wraps);
         play.Page(4);
         play.Wait(2.5f);
         play.Shot("card");
-        play.Wait(7);
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage3", play);
+        var run = play.Replay("stage3");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "Stage3") && SaveFileStore.Exists(data + "End5"), run.Output);
+        run.AssertStored(cleared: true, 5);
         // The paper of the first choice button beside its label, then of the spool close-up.
-        Assert.True(Brightness(shots["fan-choice"].AtDesign(-180, ChoiceA.Y)) > 600, $"{shots["fan-choice"].AtDesign(-180, ChoiceA.Y)}");
-        Assert.True(Brightness(shots["spool-closeup"].AtDesign(0, 250)) > 600, $"{shots["spool-closeup"].AtDesign(0, 250)}");
-        Assert.True(Brightness(shots["clear"].AtDesign(-330, 150)) > 600, $"{shots["clear"].AtDesign(-330, 150)}");
-        // On the title's stage grid the door of stage 4 is open, the one of stage 5 still dark.
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(220, 186)) > Brightness(grid.AtDesign(440, 186)) + 120, $"{grid.AtDesign(220, 186)} {grid.AtDesign(440, 186)}");
+        run.AssertPaper("fan-choice", -180, ChoiceA.Y);
+        run.AssertPaper("spool-closeup", 0, 250);
+        run.AssertPaper("clear");
+        run.AssertOpens(4);
     }
 
     [Fact]
@@ -106,16 +82,11 @@ public sealed class Stage3WindowTests
         play.WaitFor(() => StagePlay.AtPage, "Pipo's line");
         play.Shot("wrapped");
         play.Page(1);
-        play.Wait(8);
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage3-en", play);
+        var run = play.Replay("stage3-en");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.False(SaveFileStore.Exists(data + "Stage3") || SaveFileStore.Exists(data + "End5"));
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false);
+        run.AssertPaper("game-over");
     }
 }

@@ -1,5 +1,3 @@
-using Brontel.Platform.SaveFile;
-
 namespace Brontel.Window.Tests;
 
 /// <summary>
@@ -9,12 +7,7 @@ namespace Brontel.Window.Tests;
 public sealed class Stage4WindowTests
 {
     // Where things are on the design screen (centre origin, y up).
-    private static readonly (float X, float Y) Shizuku = (-40, 60);
-    private static readonly (float X, float Y) MusicBox = (-400, -80);
-    private static readonly (float X, float Y) Teddy = (420, 120);
-    private static readonly (float X, float Y) Ok = (0, -230);
-
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+    private static readonly (float X, float Y) Shizuku = (-40, 60), MusicBox = (-400, -80), Teddy = (420, 120);
 
     private static void Intro(StagePlay play)
     {
@@ -32,48 +25,31 @@ public sealed class Stage4WindowTests
         Intro(play);
         play.Tap(Teddy.X, Teddy.Y);
         play.Page(1);
-        play.Wait(1);
-        play.Shot("handkerchief-closeup");
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp("handkerchief-closeup");
         play.Page(1);
-        play.Drag(-224, 268, Shizuku.X, Shizuku.Y);
+        play.DragItem("handkerchief", Shizuku);
         play.Page(4);
-        play.Wait(1);
-        play.Shot("key-closeup");
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp("key-closeup");
         play.Page(1);
         play.Wait(0.5f);
         play.Shot("calm");
-        play.Drag(-224, 268, MusicBox.X, MusicBox.Y);
+        play.DragItem("key", MusicBox);
         play.Page(1);
         play.Wait(2);
         play.Shot("lullaby");
         play.Page(3);
         play.Wait(2.5f);
         play.Shot("card");
-        play.Wait(7);
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage4", play);
+        var run = play.Replay("stage4");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "Stage4") && SaveFileStore.Exists(data + "End7"), run.Output);
-        Assert.False(SaveFileStore.Exists(data + "End6"));
-        Assert.True(Brightness(shots["handkerchief-closeup"].AtDesign(0, 250)) > 600, $"{shots["handkerchief-closeup"].AtDesign(0, 250)}");
-        Assert.True(Brightness(shots["key-closeup"].AtDesign(0, 250)) > 600, $"{shots["key-closeup"].AtDesign(0, 250)}");
-        Assert.True(Brightness(shots["clear"].AtDesign(-330, 150)) > 600, $"{shots["clear"].AtDesign(-330, 150)}");
-        // On the title's stage grid the door of stage 5 is open, the one of stage 4 dark.
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(440, 186)) > Brightness(grid.AtDesign(220, 186)) + 120, $"{grid.AtDesign(440, 186)} {grid.AtDesign(220, 186)}");
+        run.AssertStored(cleared: true, 7);
+        run.AssertPaper("handkerchief-closeup", 0, 250);
+        run.AssertPaper("key-closeup", 0, 250);
+        run.AssertPaper("clear");
+        run.AssertOpens(5);
     }
 
     [Fact]
@@ -96,17 +72,11 @@ public sealed class Stage4WindowTests
         play.Page(2);
         play.Wait(2.5f);
         play.Shot("card");
-        play.Wait(7);
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage4-zh", play);
+        var run = play.Replay("stage4-zh");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "End6"));
-        Assert.False(SaveFileStore.Exists(data + "Stage4"));
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false, 6);
+        run.AssertPaper("game-over");
     }
 }

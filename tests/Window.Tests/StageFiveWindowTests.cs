@@ -1,18 +1,11 @@
-using Brontel.Platform.SaveFile;
-
 namespace Brontel.Window.Tests;
 
 /// <summary>Stage 5, the stalled lift, played in the window from a fresh data folder to its clear and to its fall.</summary>
 public sealed class StageFiveWindowTests
 {
-    private static readonly (float X, float Y) Phone = (-470, -10);
-    private static readonly (float X, float Y) Certificate = (-270, 100);
-    private static readonly (float X, float Y) Panel = (-40, 0);
-    private static readonly (float X, float Y) Ok = (0, -230);
+    private static readonly (float X, float Y) Phone = (-470, -10), Certificate = (-270, 100), Panel = (-40, 0);
 
     private static (float X, float Y) Key(int n) => (110 + 100 * ((n - 1) % 3), n <= 3 ? 30 : -70);
-
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
 
     /// <summary>From the stage title to the floor keys lit: the phone box gives the key, the key goes into the panel.</summary>
     private static void ArmThePanel(StagePlay play)
@@ -22,11 +15,9 @@ public sealed class StageFiveWindowTests
         play.Page(4);
         play.Tap(Phone.X, Phone.Y);
         play.Page(4);
-        play.Wait(1);
-        play.Shot("lift-key");
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp("lift-key");
         play.Page(1);
-        play.Drag(-224, 268, Panel.X, Panel.Y);
+        play.DragItem("key", Panel);
         play.Page(5);
     }
 
@@ -47,40 +38,25 @@ public sealed class StageFiveWindowTests
         ArmThePanel(play);
         play.Tap(Certificate.X, Certificate.Y);
         play.Page(1);
-        play.Wait(1);
-        play.Shot("certificate");
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp("certificate");
         play.Page(1);
         Press(play, "31");
         play.Shot("code");
         Press(play, "4");
         play.Page(3);
-        play.Wait(7);
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage5", play);
+        var run = play.Replay("stage5");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "Stage5"), run.Output);
-        Assert.True(SaveFileStore.Exists(data + "Stage5_Review"), "the first clear of stage 5 asks for a review");
-        Assert.False(Enumerable.Range(1, 32).Any(n => SaveFileStore.Exists(data + "End" + n)), "stage 5 has no ending of its own");
+        // Stage 5 has no ending of its own; its first clear asks for a review.
+        run.AssertStored(cleared: true);
+        Assert.True(run.Stored("Stage5_Review"), "the first clear of stage 5 asks for a review");
         // The lit floor key 3 and the dark key 2 beside it, while the code is typed.
-        Assert.True(Brightness(shots["code"].AtDesign(310, 0)) > Brightness(shots["code"].AtDesign(210, 0)) + 60,
-            $"{shots["code"].AtDesign(310, 0)} {shots["code"].AtDesign(210, 0)}");
+        run.AssertBrighter(("code", 310, 0), ("code", 210, 0), 60);
         // The clear panel's paper over the lift.
-        Assert.True(Brightness(shots["clear"].AtDesign(-330, 150)) > 600, $"{shots["clear"].AtDesign(-330, 150)}");
-        // On the title's stage grid the door of stage 6 is open, the one of stage 7 still dark.
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(-440, 50)) > Brightness(grid.AtDesign(-220, 50)) + 120, $"{grid.AtDesign(-440, 50)} {grid.AtDesign(-220, 50)}");
+        run.AssertPaper("clear");
+        run.AssertOpens(6);
     }
 
     [Fact]
@@ -100,18 +76,13 @@ public sealed class StageFiveWindowTests
         play.Wait(1);
         play.Shot("falling");
         play.Page(1);
-        play.Wait(6);
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage5-en", play);
+        var run = play.Replay("stage5-en");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.False(SaveFileStore.Exists(data + "Stage5"));
+        run.AssertStored(cleared: false);
         // The game-over panel's paper, and the black behind it.
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
-        Assert.Equal(5, shots.Count);
+        run.AssertPaper("game-over");
+        Assert.Equal(5, run.Shots.Count);
     }
 }

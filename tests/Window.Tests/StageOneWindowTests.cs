@@ -7,7 +7,6 @@ namespace Brontel.Window.Tests;
 public sealed class StageOneWindowTests
 {
     private static readonly (float X, float Y) Pot = (-390, -220);
-    private static readonly (float X, float Y) Ok = (0, -230);
 
     [Fact]
     public void The_opened_gate_wakes_Mochi_with_a_shake_about_his_place()
@@ -17,10 +16,9 @@ public sealed class StageOneWindowTests
         play.Page(4);
         play.Tap(Pot.X, Pot.Y);
         play.Page(1);
-        play.Wait(1);
-        play.Tap(Ok.X, Ok.Y);
+        play.CloseUp();
         play.Page(1);
-        play.Drag(-224, 268, 0, 20);
+        play.DragItem("key", (0, 20));
         play.WaitFor(() => StagePlay.AtPage, "the gate's page");
         play.Shot("before");
         var mochi = NovelSingleton.ImageManager.dicImage["mochi"].getObject()!.rootObject!.Transform;
@@ -39,17 +37,14 @@ public sealed class StageOneWindowTests
         Assert.Equal(rest, mochi.Position);
         // A jolt the eye catches, a few pixels of the 640 high screen, not a jump off the stage.
         Assert.InRange(farthest * 100f, 4f, 30f);
-        Assert.Empty(play.Errors);
 
-        var (run, shots) = AppRun.Replay("stage1-shake", play);
+        var run = play.Replay("stage1-shake");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
         // Around Mochi's ears, above the message window, the shaken picture differs from the one at rest.
         var changed = 0;
         for (var x = -260; x <= -20; x += 2)
             for (var y = -118; y <= -40; y += 2)
-                if (shots["shake"].AtDesign(x, y) != shots["after"].AtDesign(x, y))
+                if (run["shake"].AtDesign(x, y) != run["after"].AtDesign(x, y))
                     changed++;
         Assert.True(changed > 40, $"{changed} pixels changed");
     }

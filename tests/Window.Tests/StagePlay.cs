@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brontel.Platform;
+using Brontel.Platform.SaveFile;
 using MFramework;
 using Novel;
 
@@ -10,6 +11,25 @@ namespace Brontel.Window.Tests;
 /// Plays a scene headless as a player would (a page is tapped once it has typed), writing down the frame of every
 /// tap, drag and screenshot, so the real program can replay the same play in a window frame for frame: the window
 /// run needs no hand-counted frames and follows the story however long each language's pages take to type.
+/// A stage's window class says only its road, its endings and its screenshots:
+/// <code>
+/// using var play = new StagePlay("Stage9", "ja");
+/// play.WaitFor(() => StagePlay.AtPage, "the first page");
+/// play.Shot("intro");
+/// play.Page(4);                       // each page once it has typed
+/// play.Tap(-390, 30);                 // a spot, in design coordinates (centre origin, y up)
+/// play.Page(1);
+/// play.CloseUp("brush-closeup");      // the find's close-up, shot, and its OK
+/// play.DragItem("brush", (220, -70)); // by the item's name, wherever it sits in the bar
+/// play.Page(2);
+/// play.Panel("clear", clear: true);   // or ("game-over", clear: false)
+/// play.TitleStages();                 // the title's stage grid, shot as "title-stages"
+///
+/// var run = play.Replay("stage9");    // the same play in the window; no error in either
+/// run.AssertStored(cleared: true, 16); // Stage9 and exactly End16 stored
+/// run.AssertPaper("clear");
+/// run.AssertOpens(10);
+/// </code>
 /// </summary>
 public sealed class StagePlay : IDisposable
 {
@@ -18,6 +38,7 @@ public sealed class StagePlay : IDisposable
     private readonly List<string> input = [];
     private readonly List<(string Name, int Frame)> shots = [];
     private int frame;
+    private bool disposed;
 
     public StagePlay(string scene, string lang)
     {
@@ -115,12 +136,69 @@ public sealed class StagePlay : IDisposable
     /// <summary>A screenshot of the frame just played.</summary>
     public void Shot(string name) => shots.Add((name, frame - 1));
 
+    private bool Live(string button) => Host.World.Find(button)?.GetComponent<AbstructButton>() is { pushedActionFlag: true };
+
+    /// <summary>Once the find's close-up takes taps, a screenshot of it (if named), its OK and a second for it to close.</summary>
+    public void CloseUp(string? shot = null)
+    {
+        WaitFor(() => Live("ItemPopWindow/OkButton"), "the close-up");
+        if (shot != null)
+            Shot(shot);
+        Tap(0, -230);
+        Wait(1);
+    }
+
+    /// <summary>The item of that name dragged from its slot in the item bar onto a spot of the stage.</summary>
+    public void DragItem(string item, (float X, float Y) to)
+    {
+        // Slots keep their place when an item is used up: the index in the whole bar, holes included.
+        var bar = Host.World.Find("ItemList")?.GetComponent<ItemList>()?.itemListArray ?? [];
+        var slot = Array.FindIndex(bar, i => i is { IsDestroyed: false } && i.Name == item);
+        Assert.True(slot >= 0, item + " is not in the bar: " + string.Join(",", bar.Select(i => i is { IsDestroyed: false } ? i.Name : "-")));
+        Drag(-224 + 112 * slot, 268, to.X, to.Y);
+    }
+
+    /// <summary>Until the clear panel (or, for a bad ending, the game-over panel) takes taps, and its screenshot.</summary>
+    public void Panel(string shot, bool clear)
+    {
+        WaitFor(() => Live((clear ? "GameClearParts" : "GameOverParts") + "/ButtonParts/Retry"), clear ? "the clear panel" : "the game-over panel");
+        Shot(shot);
+    }
+
+    /// <summary>From the clear panel to the title and its stage grid, shot as "title-stages".</summary>
+    public void TitleStages()
+    {
+        Tap(250, -110);
+        WaitFor(() => Host.World.ActiveSceneName == "Title", "the title");
+        Wait(2);
+        Tap(-360, -70);
+        Wait(1.5f);
+        Shot("title-stages");
+    }
+
+    /// <summary>
+    /// Replays the play in the window (see <see cref="AppRun.Replay"/>) once it ran without an error, and checks the
+    /// program quit cleanly without one either. The headless world is let go first, so other plays go on meanwhile.
+    /// </summary>
+    public StageRun Replay(string name, params string[] args)
+    {
+        Assert.Empty(Errors);
+        Dispose();
+        var (run, pictures) = AppRun.Replay(name, this, args);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
+        return new StageRun(Scene, run, pictures);
+    }
+
     private static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         try
         {
             Host.Dispose();
@@ -132,4 +210,46 @@ public sealed class StagePlay : IDisposable
             Monitor.Exit(OneAtATime);
         }
     }
+}
+
+/// <summary>A stage played in the window: its screenshots and what it stored in a data folder of its own.</summary>
+public sealed record StageRun(string Scene, AppRun.Result Run, Dictionary<string, Screenshot> Shots)
+{
+    public Screenshot this[string shot] => Shots[shot];
+
+    public bool Stored(string key) => SaveFileStore.Exists(Path.Combine(Run.DataFolder, "Data.bytes") + "?tag=" + key);
+
+    /// <summary>Whether the stage is stored as cleared, and exactly these endings as seen.</summary>
+    public void AssertStored(bool cleared, params int[] endings)
+    {
+        Assert.True(Stored(Scene) == cleared, $"{Scene} {(cleared ? "not stored" : "stored")}: {Run.Output}");
+        Assert.Equal(endings, Enumerable.Range(1, 32).Where(n => Stored("End" + n)));
+    }
+
+    public static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+
+    /// <summary>Paper white at that design point of the shot: a panel's, by default the clear or game-over panel's under its heading.</summary>
+    public void AssertPaper(string shot, float x = -330, float y = 150) =>
+        Assert.True(Brightness(this[shot].AtDesign(x, y)) > 600, $"{shot} at {x},{y}: {this[shot].AtDesign(x, y)}");
+
+    /// <summary>The first shot brighter than the second at that design point, by more than <paramref name="by"/>.</summary>
+    public void AssertBrighter((string Shot, float X, float Y) a, (string Shot, float X, float Y) b, int by)
+    {
+        var (ca, cb) = (this[a.Shot].AtDesign(a.X, a.Y), this[b.Shot].AtDesign(b.X, b.Y));
+        Assert.True(Brightness(ca) > Brightness(cb) + by, $"{a}: {ca}, {b}: {cb}");
+    }
+
+    /// <summary>On the title's stage grid (rows of five, 220 apart and 132 high) the centre of the stage door's round window.</summary>
+    public static (float X, float Y) Door(int stage) => (-440 + 220 * ((stage - 1) % 5), 186 - 132 * ((stage - 1) / 5));
+
+    /// <summary>The brightest point across a door's round window: the number's ink covers its centre, never all of it.</summary>
+    private int Window(int stage)
+    {
+        var (x, y) = Door(stage);
+        return Enumerable.Range(-9, 19).Max(d => Brightness(this["title-stages"].AtDesign(x + 2 * d, y)));
+    }
+
+    /// <summary>On the "title-stages" shot the door of <paramref name="stage"/> is open, the one after it still dark.</summary>
+    public void AssertOpens(int stage) =>
+        Assert.True(Window(stage) > Window(stage + 1) + 120, $"door {stage}: {Window(stage)}, door {stage + 1}: {Window(stage + 1)}");
 }

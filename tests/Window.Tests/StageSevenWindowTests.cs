@@ -1,4 +1,3 @@
-using Brontel.Platform.SaveFile;
 using Novel;
 
 namespace Brontel.Window.Tests;
@@ -11,16 +10,6 @@ public sealed class StageSevenWindowTests
     private static readonly (float X, float Y) Freezer = (292, 205);
     private static readonly (float X, float Y) Fridge = (292, 20);
     private static readonly (float X, float Y) Magnets = (292, 95);
-    private static readonly (float X, float Y) Ok = (0, -230);
-
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
-
-    private static void CloseUp(StagePlay play)
-    {
-        play.Wait(1);
-        play.Tap(Ok.X, Ok.Y);
-        play.Wait(0.6f);
-    }
 
     /// <summary>The story waits for a tap in the middle of a typed page ([l]).</summary>
     private static bool AtLine =>
@@ -38,9 +27,6 @@ public sealed class StageSevenWindowTests
         play.Wait(0.5f);
     }
 
-    private static Func<string, bool> Stored(AppRun.Result run) =>
-        key => SaveFileStore.Exists(Path.Combine(run.DataFolder, "Data.bytes") + "?tag=" + key);
-
     [Fact]
     public void The_fridge_called_Tofu_signs_stores_Stage7_and_End13_and_the_title_then_opens_stage_8()
     {
@@ -53,19 +39,19 @@ public sealed class StageSevenWindowTests
         play.Page(2);
         play.Wait(1);
         play.Tap(0, -60);
-        CloseUp(play);
+        play.CloseUp();
         play.Page(1);
         play.Wait(0.5f);
         // The pudding back in the fridge: the door opens on the window closed, and a tap brings the window back.
-        play.Drag(-224, 268, Fridge.X, Fridge.Y);
+        play.DragItem("pudding", Fridge);
         play.Page(1);
         play.Wait(1);
         play.Shot("inside");
         play.Page(3);
-        CloseUp(play);
+        play.CloseUp();
         play.Page(1);
         play.Wait(0.5f);
-        play.Drag(-224, 268, Magnets.X, Magnets.Y);
+        play.DragItem("magnet", Magnets);
         play.Page(2);
         play.Wait(1);
         play.Shot("names");
@@ -78,27 +64,14 @@ public sealed class StageSevenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "Tofu's last line");
         play.Shot("tofu");
         play.Page(1);
-        play.Wait(9);
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage7", play);
+        var run = play.Replay("stage7");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var stored = Stored(run);
-        Assert.True(stored("Stage7") && stored("End13"), run.Output);
-        Assert.False(stored("End11") || stored("End12"));
-        Assert.True(Brightness(shots["clear"].AtDesign(-330, 150)) > 600, $"{shots["clear"].AtDesign(-330, 150)}");
-        // On the title's stage grid the door of stage 8 is open, the one of stage 9 still dark.
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(-20, 10)) > Brightness(grid.AtDesign(200, 10)) + 120, $"{grid.AtDesign(-20, 10)} {grid.AtDesign(200, 10)}");
+        run.AssertStored(cleared: true, 13);
+        run.AssertPaper("clear");
+        run.AssertOpens(8);
     }
 
     [Fact]
@@ -112,8 +85,7 @@ public sealed class StageSevenWindowTests
         play.Shot("freezer");
         play.Tap(0, 40);
         play.Page(3);
-        play.Wait(9);
-        play.Shot("frozen");
+        play.Panel("frozen", clear: false);
         // Retry starts the stage again from nothing.
         play.Tap(-125, -110);
         Opening(play, "again");
@@ -122,16 +94,12 @@ public sealed class StageSevenWindowTests
         play.Wait(1);
         play.Tap(0, 40);
         play.Page(3);
-        play.Wait(9);
-        play.Shot("cursed");
-        Assert.Empty(play.Errors);
+        play.Panel("cursed", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage7-zh-bad", play);
+        var run = play.Replay("stage7-zh-bad");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        var stored = Stored(run);
-        Assert.True(stored("End11") && stored("End12") && !stored("Stage7"), run.Output);
-        Assert.True(Brightness(shots["frozen"].AtDesign(-330, 150)) > 600, $"{shots["frozen"].AtDesign(-330, 150)}");
-        Assert.True(Brightness(shots["cursed"].AtDesign(-330, 150)) > 600, $"{shots["cursed"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false, 11, 12);
+        run.AssertPaper("frozen");
+        run.AssertPaper("cursed");
     }
 }

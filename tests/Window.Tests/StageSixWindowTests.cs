@@ -1,23 +1,9 @@
-using Brontel.Platform.SaveFile;
-
 namespace Brontel.Window.Tests;
 
 /// <summary>Stage 6, the witch's cauldron, played in the window from a fresh data folder to each of its three endings.</summary>
 public sealed class StageSixWindowTests
 {
-    private static readonly (float X, float Y) Book = (450, -250);
-    private static readonly (float X, float Y) Shelf = (370, -50);
-    private static readonly (float X, float Y) Cauldron = (0, -90);
-    private static readonly (float X, float Y) Ok = (0, -230);
-
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
-
-    private static void CloseUp(StagePlay play)
-    {
-        play.Wait(1);
-        play.Tap(Ok.X, Ok.Y);
-        play.Wait(0.6f);
-    }
+    private static readonly (float X, float Y) Book = (450, -250), Shelf = (370, -50), Cauldron = (0, -90);
 
     /// <summary>The opening, the recipe in the spellbook and the three ingredients from the shelf.</summary>
     private static void Stock(StagePlay play)
@@ -28,16 +14,14 @@ public sealed class StageSixWindowTests
         play.Wait(0.5f);
         play.Tap(Book.X, Book.Y);
         play.Page(1);
-        play.Wait(1);
-        play.Shot("recipe");
-        CloseUp(play);
+        play.CloseUp("recipe");
         play.Page(2);
         play.Wait(0.5f);
         play.Tap(Shelf.X, Shelf.Y);
         play.Page(1);
-        CloseUp(play);
-        CloseUp(play);
-        CloseUp(play);
+        play.CloseUp();
+        play.CloseUp();
+        play.CloseUp();
         play.Page(1);
         play.Wait(0.5f);
         play.Shot("stocked");
@@ -47,13 +31,13 @@ public sealed class StageSixWindowTests
     private static void Brew(StagePlay play)
     {
         Stock(play);
-        play.Drag(-224, 268, Cauldron.X, Cauldron.Y);
-        play.Page(1);
-        play.Wait(0.5f);
-        play.Drag(-112, 268, Cauldron.X, Cauldron.Y);
-        play.Page(1);
-        play.Wait(0.5f);
-        play.Drag(0, 268, Cauldron.X, Cauldron.Y);
+        foreach (var item in new[] { "feather", "mushroom" })
+        {
+            play.DragItem(item, Cauldron);
+            play.Page(1);
+            play.Wait(0.5f);
+        }
+        play.DragItem("ladle", Cauldron);
         play.Page(2);
         for (var stir = 0; stir < 2; stir++)
         {
@@ -68,9 +52,6 @@ public sealed class StageSixWindowTests
         play.Shot("choice");
     }
 
-    private static Func<string, bool> Stored(AppRun.Result run) =>
-        key => SaveFileStore.Exists(Path.Combine(run.DataFolder, "Data.bytes") + "?tag=" + key);
-
     [Fact]
     public void The_bottled_potion_clears_the_stage_stores_Stage6_and_End10_and_the_title_then_opens_stage_7()
     {
@@ -78,28 +59,15 @@ public sealed class StageSixWindowTests
         Brew(play);
         play.Tap(0, -60);
         play.Page(4);
-        play.Wait(9);
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage6", play);
+        var run = play.Replay("stage6");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var stored = Stored(run);
-        Assert.True(stored("Stage6") && stored("End10"), run.Output);
-        Assert.False(stored("End8") || stored("End9"));
+        run.AssertStored(cleared: true, 10);
         // The clear panel's paper over the kitchen.
-        Assert.True(Brightness(shots["clear"].AtDesign(-330, 150)) > 600, $"{shots["clear"].AtDesign(-330, 150)}");
-        // On the title's stage grid the door of stage 7 is open, the one of stage 8 still dark.
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(-240, 10)) > Brightness(grid.AtDesign(-20, 10)) + 120, $"{grid.AtDesign(-240, 10)} {grid.AtDesign(-20, 10)}");
+        run.AssertPaper("clear");
+        run.AssertOpens(7);
     }
 
     [Fact]
@@ -112,16 +80,12 @@ public sealed class StageSixWindowTests
         play.WaitFor(() => StagePlay.AtPage, "the frog's croak");
         play.Shot("frog");
         play.Page(2);
-        play.Wait(9);
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage6-en-frog", play);
+        var run = play.Replay("stage6-en-frog");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        var stored = Stored(run);
-        Assert.True(stored("End8") && !stored("Stage6"), run.Output);
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false, 8);
+        run.AssertPaper("game-over");
     }
 
     [Fact]
@@ -129,17 +93,13 @@ public sealed class StageSixWindowTests
     {
         using var play = new StagePlay("Stage6", "zh-CN");
         Stock(play);
-        play.Drag(-112, 268, Cauldron.X, Cauldron.Y);
+        play.DragItem("mushroom", Cauldron);
         play.Page(2);
-        play.Wait(9);
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage6-zh-kaboom", play);
+        var run = play.Replay("stage6-zh-kaboom");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        var stored = Stored(run);
-        Assert.True(stored("End9") && !stored("Stage6"), run.Output);
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false, 9);
+        run.AssertPaper("game-over");
     }
 }

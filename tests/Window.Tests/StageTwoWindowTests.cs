@@ -1,33 +1,23 @@
-using Brontel.Platform.SaveFile;
-using SystemQuillon;
-
 namespace Brontel.Window.Tests;
 
 /// <summary>Stage 2, the sunburnt vampire, played in the window from a fresh data folder to its clear and its bad ending.</summary>
 public sealed class StageTwoWindowTests
 {
-    private static readonly (float X, float Y) Stand = (-330, 0), Wreath = (230, 50), Lamp = (0, 176), Ok = (0, -230),
-        Sunscreen = (0, 40), Garlic = (0, -60);
+    private static readonly (float X, float Y) Stand = (-330, 0), Wreath = (230, 50), Lamp = (0, 176), Sunscreen = (0, 40), Garlic = (0, -60);
 
-    private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
-
-    private static void Search(StagePlay play, (float X, float Y) spot, string? shot = null)
+    private static void Search(StagePlay play, (float X, float Y) spot, string shot)
     {
         play.Tap(spot.X, spot.Y);
         play.Page(1);
-        play.WaitFor(() => play.Host.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        if (shot != null)
-            play.Shot(shot);
-        play.Tap(Ok.X, Ok.Y);
-        play.Wait(1);
+        play.CloseUp(shot);
         play.Page(1);
     }
 
-    /// <summary>From the stage title to Gabu at his door and the choice up; the umbrella sits in slot <paramref name="slot"/>.</summary>
-    private static void DimTheHall(StagePlay play, int slot)
+    /// <summary>From the stage title to Gabu at his door and the choice up.</summary>
+    private static void DimTheHall(StagePlay play)
     {
         Search(play, Stand, "umbrella");
-        play.Drag(-224 + 112 * slot, 268, Lamp.X, Lamp.Y);
+        play.DragItem("umbrella", Lamp);
         play.Page(1);
         play.WaitFor(() => StagePlay.AtPage, "Gabu's first words");
         play.Shot("peek");
@@ -51,7 +41,7 @@ public sealed class StageTwoWindowTests
     {
         using var play = new StagePlay("Stage2", "ja");
         Start(play);
-        DimTheHall(play, 0);
+        DimTheHall(play);
         play.Tap(Sunscreen.X, Sunscreen.Y);
         play.Page(2);
         play.WaitFor(() => StagePlay.AtPage, "the swoon");
@@ -59,28 +49,15 @@ public sealed class StageTwoWindowTests
         play.Page(2);
         play.Wait(3);
         play.Shot("ending-card");
-        play.WaitFor(() => play.Host.World.Find("GameClearParts/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the clear panel");
-        play.Shot("clear");
-        play.Tap(250, -110);
-        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
-        play.Wait(2);
-        play.Tap(-360, -70);
-        play.Wait(1.5f);
-        play.Shot("title-stages");
-        Assert.Empty(play.Errors);
+        play.Panel("clear", clear: true);
+        play.TitleStages();
 
-        var (run, shots) = AppRun.Replay("stage2", play);
+        var run = play.Replay("stage2");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "Stage2") && SaveFileStore.Exists(data + "End4"), run.Output);
-        Assert.False(SaveFileStore.Exists(data + "End3"));
+        run.AssertStored(cleared: true, 4);
         // The hall is darker once the umbrella covers the lamp: the floor in the beam's path.
-        Assert.True(Brightness(shots["behind-the-door"].AtDesign(192, -80)) > Brightness(shots["peek"].AtDesign(192, -80)) + 60,
-            $"{shots["behind-the-door"].AtDesign(192, -80)} {shots["peek"].AtDesign(192, -80)}");
-        var grid = shots["title-stages"];
-        Assert.True(Brightness(grid.AtDesign(0, 186)) > Brightness(grid.AtDesign(220, 186)) + 120, $"{grid.AtDesign(0, 186)} {grid.AtDesign(220, 186)}");
+        run.AssertBrighter(("behind-the-door", 192, -80), ("peek", 192, -80), 60);
+        run.AssertOpens(3);
     }
 
     [Fact]
@@ -89,23 +66,17 @@ public sealed class StageTwoWindowTests
         using var play = new StagePlay("Stage2", "zh-CN");
         Start(play);
         Search(play, Wreath, "garlic");
-        DimTheHall(play, 1);
+        DimTheHall(play);
         play.Tap(Garlic.X, Garlic.Y);
         play.Page(1);
         play.WaitFor(() => StagePlay.AtPage, "the shock");
         play.Shot("shock");
         play.Page(2);
-        play.WaitFor(() => play.Host.World.Find("GameOverParts/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the game-over panel");
-        play.Shot("game-over");
-        Assert.Empty(play.Errors);
+        play.Panel("game-over", clear: false);
 
-        var (run, shots) = AppRun.Replay("stage2-zh", play);
+        var run = play.Replay("stage2-zh");
 
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var data = Path.Combine(run.DataFolder, "Data.bytes") + "?tag=";
-        Assert.True(SaveFileStore.Exists(data + "End3"), run.Output);
-        Assert.False(SaveFileStore.Exists(data + "Stage2"));
-        Assert.True(Brightness(shots["game-over"].AtDesign(-330, 150)) > 600, $"{shots["game-over"].AtDesign(-330, 150)}");
+        run.AssertStored(cleared: false, 3);
+        run.AssertPaper("game-over");
     }
 }
