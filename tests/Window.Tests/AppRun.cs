@@ -36,14 +36,9 @@ public static class AppRun
             "--size", "1136x640", .. play.Input, .. args]);
 
     /// <summary>
-    /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png),
-    /// for a long scripted run that may take up to <paramref name="limit"/> on a loaded machine.
+    /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png).
     /// </summary>
-    public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots,
-        TimeSpan limit, params string[] args) => Run(name, shots, args, limit);
-
-    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] args,
-        TimeSpan? limit = null)
+    public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, params string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -75,8 +70,9 @@ public static class AppRun
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        // A guard against a hung program, not a speed check: window runs share a loaded machine with each other.
-        if (!p.WaitForExit(limit ?? TimeSpan.FromSeconds(240)))
+        // A guard against a hung program, not a speed check: window runs share a loaded machine with each other, and
+        // one that takes a minute alone has taken over ten.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(15)))
         {
             p.Kill(true);
             throw new TimeoutException($"the program did not finish: {stdout.Result}{stderr.Result}");

@@ -111,7 +111,7 @@ public sealed class RoadWindowTests
 
     private static (AppRun.Result Run, Dictionary<string, Screenshot> Steps) Play(string name, Timeline t, string lang)
     {
-        var (run, steps) = AppRun.Run(name, t.Shots, TimeSpan.FromMinutes(12), t.Args(lang));
+        var (run, steps) = AppRun.Run(name, t.Shots, t.Args(lang));
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
         foreach (var (step, _) in t.Shots)
