@@ -121,12 +121,6 @@ public sealed class RoadWindowTests
 
     private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
 
-    internal static (string[] Args, IReadOnlyList<(string Step, int Frame)> Shots) Plan(string lang)
-    {
-        var t = lang == "ja" ? JapaneseRoad() : OtherRoad(lang == "en" ? "EN" : "ZH_CN");
-        return (t.Args(lang), t.Shots);
-    }
-
     private static Timeline JapaneseRoad()
     {
         var t = new Timeline("DefaultLanguage");
@@ -168,16 +162,20 @@ public sealed class RoadWindowTests
         Assert.True(Brightness(endings.AtDesign(-284, 222)) > unseen + 120, $"{endings.AtDesign(-284, 222)} {unseen}");
     }
 
-    [Theory]
-    [InlineData("en", "EN")]
-    [InlineData("zh-CN", "ZH_CN")]
-    public void The_first_launch_plays_to_the_clear_in_another_language(string lang, string folder)
+    /// <summary>The other languages' roads, in a class of their own so they run beside the longer Japanese one.</summary>
+    public sealed class InOtherLanguages
     {
-        var t = OtherRoad(folder);
+        [Theory]
+        [InlineData("en", "EN")]
+        [InlineData("zh-CN", "ZH_CN")]
+        public void The_first_launch_plays_to_the_clear_in_another_language(string lang, string folder)
+        {
+            var t = OtherRoad(folder);
 
-        var (run, _) = Play("road-" + lang, t, lang);
+            var (run, _) = Play("road-" + lang, t, lang);
 
-        Assert.Equal(["End2", "Opening_FirstTime", "Stage1", "Stage1_FirstTime"],
-            StoredKeys(run.DataFolder).Where(k => k != "Interstitial_Count"));
+            Assert.Equal(["End2", "Opening_FirstTime", "Stage1", "Stage1_FirstTime"],
+                StoredKeys(run.DataFolder).Where(k => k != "Interstitial_Count"));
+        }
     }
 }
