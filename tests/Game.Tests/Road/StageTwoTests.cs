@@ -59,7 +59,7 @@ public sealed class StageTwoTests
     }
 
     [Fact]
-    public void The_hint_nudges_by_the_hall_and_over_the_choice_gives_the_choice_back()
+    public void The_hint_nudges_by_the_hall_and_over_the_choice_gives_the_choice_back_with_the_spots_still_asleep()
     {
         // The publisher services start at the first scene.
         using var g = new GameWorld("Boot");
@@ -71,6 +71,11 @@ public sealed class StageTwoTests
         DimTheHall(g);
         g.Hint("日焼け止め");
         g.WaitFor(() => g.World.Find("choice_a") != null, "the choice again");
+        // A tap beside the choice wakes no spot of the hall.
+        var question = g.Message;
+        g.Tap(Stand.X, Stand.Y);
+        g.Wait(2);
+        Assert.Equal(question, g.Message);
         g.Tap(Sunscreen.X, Sunscreen.Y);
         g.Page(4);
         Assert.Equal("clear", g.Panel());
