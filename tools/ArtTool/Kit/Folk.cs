@@ -20,13 +20,13 @@ public static class Folk
         s.Body(Circle(hx, hy, width * 0.7), hand, 2, 3);
     }
 
-    /// <summary>A face-panel bust: the drawing moved and scaled into a rounded 172 square.</summary>
-    public static void Bust(Sketch s, Color back, Action<Sketch> draw)
+    /// <summary>A face-panel bust: the drawing clipped to a rounded 172 square, on its back colour or on nothing.</summary>
+    public static void Bust(Sketch s, Color? back, Action<Sketch> draw)
     {
         var frame = Rect(10, 10, 172, 172, 20);
         s.Clip(frame, k =>
         {
-            k.Fill(frame, back);
+            if (back is { } c) k.Fill(frame, c);
             draw(k);
         });
     }

@@ -22,12 +22,12 @@ public static class Artist
     {
         yield return StageArt.Pose("palette_framed", 340, 480, Framed);
         yield return StageArt.Pose("palette_free", 320, 480, Free);
-        yield return StageArt.Bust("palette_normal", s => Folk.Bust(s, Moss.Mix(Night, 0.45), k => Head(k, 96, 106, 60, Eye.Dot, Mouth.Smile)));
-        yield return StageArt.Bust("palette_shock", s => Folk.Bust(s, Moss.Mix(Night, 0.45), k =>
+        yield return StageArt.Bust("palette_normal", Moss.Mix(Night, 0.45), k => Head(k, 96, 106, 60, Eye.Dot, Mouth.Smile));
+        yield return StageArt.Bust("palette_shock", Moss.Mix(Night, 0.45), k =>
         {
             Head(k, 96, 106, 60, Eye.Wide, Mouth.Open);
             Face.Sweat(k, 156, 76, 8);
-        }));
+        });
     }
 
     /// <summary>The gilt frame with a canvas of flat paint; her hands press the picture plane.</summary>

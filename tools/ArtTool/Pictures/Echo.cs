@@ -20,8 +20,8 @@ public static class Echo
     {
         yield return StageArt.Pose("echo_faded", 320, 460, s => Draw(s, clear: false));
         yield return StageArt.Pose("echo_clear", 320, 460, s => Draw(s, clear: true));
-        yield return StageArt.Bust("echo_normal", s => Folk.Bust(s, Dusk.Mix(Night, 0.3), k => Head(k, 96, 110, 0.6, Eye.Dot, Mouth.Small)));
-        yield return StageArt.Bust("echo_smile", s => Folk.Bust(s, Dusk.Mix(Night, 0.3), k => Head(k, 96, 110, 0.6, Eye.Happy, Mouth.Smile)));
+        yield return StageArt.Bust("echo_normal", Dusk.Mix(Night, 0.3), k => Head(k, 96, 110, 0.6, Eye.Dot, Mouth.Small));
+        yield return StageArt.Bust("echo_smile", Dusk.Mix(Night, 0.3), k => Head(k, 96, 110, 0.6, Eye.Happy, Mouth.Smile));
     }
 
     public static void Draw(Sketch s, bool clear)

@@ -24,12 +24,12 @@ public static class Gabu
             var name = "gabu_" + pose.ToString().ToLowerInvariant();
             yield return StageArt.Pose(name, 320, 480, s => Draw(s, pose));
         }
-        yield return StageArt.Bust("gabu_normal", s => Folk.Bust(s, Dusk, k => Head(k, 96, 104, 62, Eye.Smug, Mouth.Grin)));
-        yield return StageArt.Bust("gabu_shock", s => Folk.Bust(s, Dusk, k =>
+        yield return StageArt.Bust("gabu_normal", Dusk, k => Head(k, 96, 104, 62, Eye.Smug, Mouth.Grin));
+        yield return StageArt.Bust("gabu_shock", Dusk, k =>
         {
             Head(k, 96, 104, 62, Eye.Wide, Mouth.Open);
             Face.Sweat(k, 158, 70, 8);
-        }));
+        });
     }
 
     public static void Draw(Sketch s, GabuPose pose)

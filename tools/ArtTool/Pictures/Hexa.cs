@@ -23,10 +23,10 @@ public static class Hexa
         yield return StageArt.Pose("hexa_doze", 320, 440, s => Draw(s, HexaPose.Doze));
         yield return StageArt.Pose("hexa_awake", 320, 440, s => Draw(s, HexaPose.Awake));
         yield return StageArt.Pose("kuro_sit", 240, 320, Kuro);
-        yield return StageArt.Bust("hexa_normal", s => Folk.Bust(s, Teal.Mix(Night, 0.4), k => Head(k, 96, 118, 56, Eye.Happy, Mouth.Grin)));
-        yield return StageArt.Bust("hexa_angry", s => Folk.Bust(s, Teal.Mix(Night, 0.4), k => Head(k, 96, 118, 56, Eye.Wide, Mouth.Frown)));
-        yield return StageArt.Bust("kuro_normal", s => Folk.Bust(s, Lamp.Mix(Dusk, 0.5), k => CatHead(k, 96, 110, 60, Eye.Smug)));
-        yield return StageArt.Bust("kuro_shock", s => Folk.Bust(s, Lamp.Mix(Dusk, 0.5), k => CatHead(k, 96, 110, 60, Eye.Wide)));
+        yield return StageArt.Bust("hexa_normal", Teal.Mix(Night, 0.4), k => Head(k, 96, 118, 56, Eye.Happy, Mouth.Grin));
+        yield return StageArt.Bust("hexa_angry", Teal.Mix(Night, 0.4), k => Head(k, 96, 118, 56, Eye.Wide, Mouth.Frown));
+        yield return StageArt.Bust("kuro_normal", Lamp.Mix(Dusk, 0.5), k => CatHead(k, 96, 110, 60, Eye.Smug));
+        yield return StageArt.Bust("kuro_shock", Lamp.Mix(Dusk, 0.5), k => CatHead(k, 96, 110, 60, Eye.Wide));
     }
 
     public static void Draw(Sketch s, HexaPose pose)

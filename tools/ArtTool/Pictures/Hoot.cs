@@ -14,8 +14,7 @@ public static class Hoot
         yield return new Picture("chara/hoot_normal", "novel/data/images/character/hoot_normal", 360, 420, s => Draw(s, Eye.Dot, Mouth.Small, wingUp: false));
         yield return new Picture("chara/hoot_point", "novel/data/images/character/hoot_point", 360, 420, s => Draw(s, Eye.Happy, Mouth.Open, wingUp: true));
         foreach (var (name, eye, mouth) in new[] { ("normal", Eye.Dot, Mouth.Small), ("smile", Eye.Happy, Mouth.Open) })
-            yield return new Picture($"face/hoot_{name}", "novel/data/images/face/hoot_" + name, 192, 192, s =>
-                s.Clip(Rect(10, 10, 172, 172, 20), k => k.At(96, 150, b => Draw(b, eye, mouth, false, bust: true), 0.62, weight: 1.4)));
+            yield return StageArt.Bust("hoot_" + name, null, k => k.At(96, 150, b => Draw(b, eye, mouth, false, bust: true), 0.62, weight: 1.4));
     }
 
     /// <summary>Hoot about his feet; the bust crops the head and chest.</summary>

@@ -18,8 +18,8 @@ public static class Kaede
     public static IEnumerable<Picture> All()
     {
         yield return StageArt.Pose("kaede_silhouette", 320, 480, Draw);
-        yield return StageArt.Bust("kaede_normal", s => Folk.Bust(s, Sky.Mix(Night, 0.6), k => Head(k, 96, 112, 60, smile: false)));
-        yield return StageArt.Bust("kaede_smile", s => Folk.Bust(s, Sky.Mix(Night, 0.6), k => Head(k, 96, 112, 60, smile: true)));
+        yield return StageArt.Bust("kaede_normal", Sky.Mix(Night, 0.6), k => Head(k, 96, 112, 60, smile: false));
+        yield return StageArt.Bust("kaede_smile", Sky.Mix(Night, 0.6), k => Head(k, 96, 112, 60, smile: true));
     }
 
     public static void Draw(Sketch s)

@@ -22,8 +22,8 @@ public static class Mikan
     {
         foreach (var pose in Enum.GetValues<MikanPose>())
             yield return StageArt.Pose("mikan_" + pose.ToString().ToLowerInvariant(), 420, 520, s => Draw(s, pose));
-        yield return StageArt.Bust("mikan_normal", s => Folk.Bust(s, Dusk, k => Head(k, 96, 118, 0.55, Eye.Smug, Mouth.Cat)));
-        yield return StageArt.Bust("mikan_smile", s => Folk.Bust(s, Dusk, k => Head(k, 96, 118, 0.55, Eye.Happy, Mouth.Grin)));
+        yield return StageArt.Bust("mikan_normal", Dusk, k => Head(k, 96, 118, 0.55, Eye.Smug, Mouth.Cat));
+        yield return StageArt.Bust("mikan_smile", Dusk, k => Head(k, 96, 118, 0.55, Eye.Happy, Mouth.Grin));
     }
 
     public static void Draw(Sketch s, MikanPose pose)

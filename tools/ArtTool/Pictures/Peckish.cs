@@ -21,8 +21,8 @@ public static class Peckish
     {
         foreach (var pose in Enum.GetValues<PeckishPose>())
             yield return StageArt.Pose("peckish_" + pose.ToString().ToLowerInvariant(), 360, 440, s => Draw(s, pose));
-        yield return StageArt.Bust("peckish_normal", s => Folk.Bust(s, Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Happy, Mouth.Smile, false)));
-        yield return StageArt.Bust("peckish_hungry", s => Folk.Bust(s, Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Wide, Mouth.Open, true)));
+        yield return StageArt.Bust("peckish_normal", Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Happy, Mouth.Smile, false));
+        yield return StageArt.Bust("peckish_hungry", Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Wide, Mouth.Open, true));
     }
 
     public static void Draw(Sketch s, PeckishPose pose)

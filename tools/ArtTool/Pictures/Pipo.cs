@@ -14,18 +14,15 @@ public static class Pipo
         (string Name, Eye Eye, Mouth Mouth, Color Bulb)[] faces =
             [("normal", Eye.Dot, Mouth.Smile, Lamp), ("smug", Eye.Smug, Mouth.Cat, Lamp), ("panic", Eye.Spiral, Mouth.Wavy, Tomato)];
         foreach (var (name, eye, mouth, bulb) in faces)
-            yield return new Picture($"face/pipo_{name}", "novel/data/images/face/pipo_" + name, 192, 192, s =>
+            yield return StageArt.Bust("pipo_" + name, null, k =>
             {
-                s.Clip(Rect(10, 10, 172, 172, 20), k =>
+                Draw(k, 96, 110, 1.0, eye, mouth, bulb);
+                if (name == "panic")
                 {
-                    Draw(k, 96, 110, 1.0, eye, mouth, bulb);
-                    if (name == "panic")
-                    {
-                        Face.Sweat(k, 160, 76, 8);
-                        Face.Sweat(k, 34, 96, 6);
-                    }
-                    if (name == "smug") Kit.Ui.Twinkle(k, 158, 58, 9);
-                });
+                    Face.Sweat(k, 160, 76, 8);
+                    Face.Sweat(k, 34, 96, 6);
+                }
+                if (name == "smug") Kit.Ui.Twinkle(k, 158, 58, 9);
             });
         yield return new Picture("common/hint", "Common/hint", 88, 88, Hint);
     }

@@ -19,8 +19,8 @@ public static class Pupuru
     {
         yield return StageArt.Pose("pupuru_normal", 280, 360, s => Draw(s, happy: false));
         yield return StageArt.Pose("pupuru_happy", 280, 360, s => Draw(s, happy: true));
-        yield return StageArt.Bust("pupuru_normal", s => Folk.Bust(s, Night.Mix(Dusk, 0.5), k => Head(k, 96, 126, 0.62, Eye.Dot, Mouth.Wavy)));
-        yield return StageArt.Bust("pupuru_happy", s => Folk.Bust(s, Night.Mix(Dusk, 0.5), k => Head(k, 96, 126, 0.62, Eye.Happy, Mouth.Grin)));
+        yield return StageArt.Bust("pupuru_normal", Night.Mix(Dusk, 0.5), k => Head(k, 96, 126, 0.62, Eye.Dot, Mouth.Wavy));
+        yield return StageArt.Bust("pupuru_happy", Night.Mix(Dusk, 0.5), k => Head(k, 96, 126, 0.62, Eye.Happy, Mouth.Grin));
     }
 
     public static void Draw(Sketch s, bool happy)

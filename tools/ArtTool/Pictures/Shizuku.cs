@@ -20,8 +20,8 @@ public static class Shizuku
     {
         yield return StageArt.Pose("shizuku_sob", 320, 420, s => Draw(s, ShizukuPose.Sob));
         yield return StageArt.Pose("shizuku_sleep", 320, 420, s => Draw(s, ShizukuPose.Sleep));
-        yield return StageArt.Bust("shizuku_normal", s => Folk.Bust(s, Dusk, k => Head(k, 96, 104, 64, Eye.Dot, Mouth.Small)));
-        yield return StageArt.Bust("shizuku_cry", s => Folk.Bust(s, Dusk, k => Head(k, 96, 104, 64, Eye.Cry, Mouth.Wavy)));
+        yield return StageArt.Bust("shizuku_normal", Dusk, k => Head(k, 96, 104, 64, Eye.Dot, Mouth.Small));
+        yield return StageArt.Bust("shizuku_cry", Dusk, k => Head(k, 96, 104, 64, Eye.Cry, Mouth.Wavy));
     }
 
     public static void Draw(Sketch s, ShizukuPose pose)

@@ -22,8 +22,8 @@ public static class Snoozle
     {
         foreach (var pose in Enum.GetValues<SnoozlePose>())
             yield return StageArt.Pose("snoozle_" + pose.ToString().ToLowerInvariant(), 1000, 420, s => Draw(s, pose));
-        yield return StageArt.Bust("snoozle_normal", s => Folk.Bust(s, Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Small)));
-        yield return StageArt.Bust("snoozle_smile", s => Folk.Bust(s, Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Smile)));
+        yield return StageArt.Bust("snoozle_normal", Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Small));
+        yield return StageArt.Bust("snoozle_smile", Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Smile));
     }
 
     public static void Draw(Sketch s, SnoozlePose pose)

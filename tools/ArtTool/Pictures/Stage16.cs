@@ -31,8 +31,8 @@ public static class Stage16
         yield return A.Prop("gramophone_playing", 220, 260, s => Gramophone(s, playing: true));
         yield return A.Prop("bone_pile", 240, 140, s => BonePile(s, full: true));
         yield return A.Prop("bone_pile_small", 240, 140, s => BonePile(s, full: false));
-        yield return StageArt.Bust("maestro_normal", s => Folk.Bust(s, Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Dot, Mouth.Flat, baton: false)));
-        yield return StageArt.Bust("maestro_happy", s => Folk.Bust(s, Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Happy, Mouth.Grin, baton: false)));
+        yield return StageArt.Bust("maestro_normal", Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Dot, Mouth.Flat, baton: false));
+        yield return StageArt.Bust("maestro_happy", Floor.Mix(Night, 0.3), k => Skull(k, 96, 104, 0.9, Eye.Happy, Mouth.Grin, baton: false));
         yield return A.Item("rib", s => Rib(s, 44, 50, 0.34, -30, 2.4));
         yield return A.Item("record", s => Record(s, 44, 44, 0.36, 2.3));
         yield return A.Closeup("rib", s => Rib(s, 240, 240, 1.6, -30, 0.75));

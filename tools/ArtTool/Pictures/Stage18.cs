@@ -27,8 +27,8 @@ public static class Stage18
         yield return A.Prop("clock_right", 150, 150, s => Clock(s, backwards: false));
         yield return StageArt.Pose("mirror_tomo_normal", 320, 480, s => Tomo.Reflection(s, grin: false));
         yield return StageArt.Pose("mirror_tomo_grin", 320, 480, s => Tomo.Reflection(s, grin: true));
-        yield return StageArt.Bust("mirror_tomo_normal", s => Tomo.ReflectionBust(s, grin: false));
-        yield return StageArt.Bust("mirror_tomo_grin", s => Tomo.ReflectionBust(s, grin: true));
+        yield return StageArt.Bust("mirror_tomo_normal", Dusk.Mix(Night, 0.4), k => Tomo.ReflectionBust(k, grin: false));
+        yield return StageArt.Bust("mirror_tomo_grin", Dusk.Mix(Night, 0.4), k => Tomo.ReflectionBust(k, grin: true));
         yield return A.Item("candle", s => CandleStick(s, 44, 46, 0.36, -15, false, 2.3));
         yield return A.Item("mirror", s => HandMirror(s, 44, 44, 0.36, 30, 2.3));
         yield return A.Closeup("candle", s => CandleStick(s, 240, 250, 1.5, -15, true, 0.8));

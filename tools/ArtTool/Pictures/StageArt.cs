@@ -1,4 +1,5 @@
 using Brontel.ArtTool.Core;
+using Brontel.ArtTool.Kit;
 
 namespace Brontel.ArtTool.Pictures;
 
@@ -16,8 +17,9 @@ public sealed class StageArt(int stage)
     public static Picture Pose(string name, int w, int h, Action<Sketch> draw) =>
         new($"chara/{name}", "novel/data/images/character/" + name, w, h, draw);
 
-    public static Picture Bust(string name, Action<Sketch> draw) =>
-        new($"face/{name}", "novel/data/images/face/" + name, 192, 192, draw);
+    /// <summary>A face-panel bust, 192x192: the head drawn into the rounded frame on its back colour.</summary>
+    public static Picture Bust(string name, Color? back, Action<Sketch> head) =>
+        new($"face/{name}", "novel/data/images/face/" + name, 192, 192, s => Folk.Bust(s, back, head));
 
     /// <summary>An item icon, 88x88: the item drawn about the middle, with outlines thickened to keep the house width.</summary>
     public Picture Item(string name, Action<Sketch> draw) =>

@@ -20,8 +20,8 @@ public static class Stonemane
     {
         yield return StageArt.Pose("stonemane_still", 440, 480, s => Draw(s, speak: false));
         yield return StageArt.Pose("stonemane_speak", 440, 480, s => Draw(s, speak: true));
-        yield return StageArt.Bust("stonemane_normal", s => Folk.Bust(s, Night.Mix(Moss, 0.25), k => Head(k, 96, 110, 0.5, speak: false, angry: false)));
-        yield return StageArt.Bust("stonemane_angry", s => Folk.Bust(s, Night.Mix(Moss, 0.25), k => Head(k, 96, 110, 0.5, speak: true, angry: true)));
+        yield return StageArt.Bust("stonemane_normal", Night.Mix(Moss, 0.25), k => Head(k, 96, 110, 0.5, speak: false, angry: false));
+        yield return StageArt.Bust("stonemane_angry", Night.Mix(Moss, 0.25), k => Head(k, 96, 110, 0.5, speak: true, angry: true));
     }
 
     public static void Draw(Sketch s, bool speak)

@@ -17,8 +17,8 @@ public static class Tofu
     public static IEnumerable<Picture> All()
     {
         yield return StageArt.Pose("tofu_pop", 300, 360, Pop);
-        yield return StageArt.Bust("tofu_normal", s => Folk.Bust(s, Sky.Mix(Night, 0.35), k => Block(k, 96, 120, 0.9, Eye.Dot, Mouth.Cat)));
-        yield return StageArt.Bust("tofu_happy", s => Folk.Bust(s, Sky.Mix(Night, 0.35), k => Block(k, 96, 120, 0.9, Eye.Happy, Mouth.Grin)));
+        yield return StageArt.Bust("tofu_normal", Sky.Mix(Night, 0.35), k => Block(k, 96, 120, 0.9, Eye.Dot, Mouth.Cat));
+        yield return StageArt.Bust("tofu_happy", Sky.Mix(Night, 0.35), k => Block(k, 96, 120, 0.9, Eye.Happy, Mouth.Grin));
     }
 
     public static void Draw(Sketch s) => Pop(s);

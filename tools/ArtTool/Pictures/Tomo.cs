@@ -30,7 +30,6 @@ public static class Tomo
         Usual.Band.Mix(Dusk, 0.45), Usual.Jacket.Mix(Dusk, 0.45), Usual.Pants.Mix(Dusk, 0.3), Usual.Shoes.Mix(Dusk, 0.3), Usual.Bag.Mix(Dusk, 0.35), true);
 
     private const string Pose = "novel/data/images/character/";
-    private const string FacePath = "novel/data/images/face/";
 
     public static IEnumerable<Picture> All()
     {
@@ -42,7 +41,11 @@ public static class Tomo
         (string Name, Eye Eye, Mouth Mouth)[] faces =
             [("normal", Eye.Dot, Mouth.Smile), ("smile", Eye.Happy, Mouth.Grin), ("shock", Eye.Wide, Mouth.Open), ("cry", Eye.Cry, Mouth.Wavy)];
         foreach (var (name, eye, mouth) in faces)
-            yield return new Picture($"face/tomo_{name}", FacePath + "tomo_" + name, 192, 192, s => Bust(s, eye, mouth));
+            yield return StageArt.Bust("tomo_" + name, null, s =>
+            {
+                Shoulders(s, Usual, eye, mouth);
+                if (eye == Eye.Wide) Face.Sweat(s, 156, 70, 8);
+            });
     }
 
     public static void Draw(Sketch s, TomoPose pose)
@@ -79,17 +82,9 @@ public static class Tomo
     public static void Reflection(Sketch s, bool grin) =>
         s.Mirror(160, k => Standing(k, Glass, grin ? Arms.Wave : Arms.Down, grin ? Eye.Smug : Eye.Dot, grin ? Mouth.Grin : Mouth.Flat));
 
-    /// <summary>Mirror Tomo's face-panel bust, mirrored like the pose.</summary>
-    public static void ReflectionBust(Sketch s, bool grin) => s.Clip(Rect(10, 10, 172, 172, 20), k =>
-    {
-        k.Fill(Rect(10, 10, 172, 172, 20), Dusk.Mix(Night, 0.4));
-        k.Mirror(96, m =>
-        {
-            m.Body("M36 200C40 166 60 150 96 150C132 150 152 166 156 200Z", Glass.Jacket, 5, 5);
-            m.Flat("M70 152Q96 176 122 152L116 146Q96 162 76 146Z", Glass.Cap, Sketch.Detail);
-            Head(m, 96, 100, 56, grin ? Eye.Smug : Eye.Dot, grin ? Mouth.Grin : Mouth.Flat, Glass);
-        });
-    });
+    /// <summary>Mirror Tomo's head and shoulders for a face panel, mirrored like the pose.</summary>
+    public static void ReflectionBust(Sketch s, bool grin) =>
+        s.Mirror(96, m => Shoulders(m, Glass, grin ? Eye.Smug : Eye.Dot, grin ? Mouth.Grin : Mouth.Flat));
 
     private enum Arms { Down, Wave, Up, Eyes }
 
@@ -195,15 +190,12 @@ public static class Tomo
         if (!wrapped || mouth != Mouth.Flat) Face.MouthAt(s, cx, cy + r * 0.47, r * 0.3, mouth);
     }
 
-    private static void Bust(Sketch s, Eye eye, Mouth mouth)
+    /// <summary>Head and shoulders as the face panel frames them.</summary>
+    private static void Shoulders(Sketch s, Colors c, Eye eye, Mouth mouth)
     {
-        s.Clip(Rect(10, 10, 172, 172, 20), k =>
-        {
-            k.Body("M36 200C40 166 60 150 96 150C132 150 152 166 156 200Z", Usual.Jacket, 5, 5);
-            k.Flat("M70 152Q96 176 122 152L116 146Q96 162 76 146Z", Usual.Cap, Sketch.Detail);
-            Head(k, 96, 100, 56, eye, mouth, Usual);
-            if (eye == Eye.Wide) Face.Sweat(k, 156, 70, 8);
-        });
+        s.Body("M36 200C40 166 60 150 96 150C132 150 152 166 156 200Z", c.Jacket, 5, 5);
+        s.Flat("M70 152Q96 176 122 152L116 146Q96 162 76 146Z", c.Cap, Sketch.Detail);
+        Head(s, 96, 100, 56, eye, mouth, c);
     }
 
     private static void Frog(Sketch s)

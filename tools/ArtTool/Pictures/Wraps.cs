@@ -18,12 +18,12 @@ public static class Wraps
     {
         yield return StageArt.Pose("wraps_loose", 320, 480, s => Draw(s, WrapsPose.Loose));
         yield return StageArt.Pose("wraps_wrapped", 320, 480, s => Draw(s, WrapsPose.Wrapped));
-        yield return StageArt.Bust("wraps_normal", s => Folk.Bust(s, Dusk, k => Head(k, 96, 110, 66, Eye.Dot, Mouth.Small, false)));
-        yield return StageArt.Bust("wraps_shock", s => Folk.Bust(s, Dusk, k =>
+        yield return StageArt.Bust("wraps_normal", Dusk, k => Head(k, 96, 110, 66, Eye.Dot, Mouth.Small, false));
+        yield return StageArt.Bust("wraps_shock", Dusk, k =>
         {
             Head(k, 96, 110, 66, Eye.Wide, Mouth.Open, true);
             Face.Sweat(k, 158, 70, 8);
-        }));
+        });
     }
 
     public static void Draw(Sketch s, WrapsPose pose)

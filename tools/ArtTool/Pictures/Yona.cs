@@ -17,8 +17,8 @@ public static class Yona
     {
         yield return StageArt.Pose("yona_faint", 320, 460, s => Draw(s, bright: false));
         yield return StageArt.Pose("yona_bright", 320, 460, s => Draw(s, bright: true));
-        yield return StageArt.Bust("yona_normal", s => Folk.Bust(s, Night.Mix(Dusk, 0.4), k => Head(k, 96, 112, 0.62, Eye.Dot, Mouth.Small, true)));
-        yield return StageArt.Bust("yona_smile", s => Folk.Bust(s, Night.Mix(Dusk, 0.4), k => Head(k, 96, 112, 0.62, Eye.Happy, Mouth.Smile, true)));
+        yield return StageArt.Bust("yona_normal", Night.Mix(Dusk, 0.4), k => Head(k, 96, 112, 0.62, Eye.Dot, Mouth.Small, true));
+        yield return StageArt.Bust("yona_smile", Night.Mix(Dusk, 0.4), k => Head(k, 96, 112, 0.62, Eye.Happy, Mouth.Smile, true));
     }
 
     public static void Draw(Sketch s, bool bright)
