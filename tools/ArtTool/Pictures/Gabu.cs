@@ -19,11 +19,7 @@ public static class Gabu
 
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<GabuPose>())
-        {
-            var name = "gabu_" + pose.ToString().ToLowerInvariant();
-            yield return StageArt.Pose(name, 320, 480, s => Draw(s, pose));
-        }
+        foreach (var p in StageArt.Poses<GabuPose>("gabu", 320, 480, Draw)) yield return p;
         yield return StageArt.Bust("gabu_normal", Dusk, k => Head(k, 96, 104, 62, Eye.Smug, Mouth.Grin));
         yield return StageArt.Bust("gabu_shock", Dusk, k =>
         {

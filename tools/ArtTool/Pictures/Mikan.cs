@@ -20,8 +20,7 @@ public static class Mikan
 
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<MikanPose>())
-            yield return StageArt.Pose("mikan_" + pose.ToString().ToLowerInvariant(), 420, 520, s => Draw(s, pose));
+        foreach (var p in StageArt.Poses<MikanPose>("mikan", 420, 520, Draw)) yield return p;
         yield return StageArt.Bust("mikan_normal", Dusk, k => Head(k, 96, 118, 0.55, Eye.Smug, Mouth.Cat));
         yield return StageArt.Bust("mikan_smile", Dusk, k => Head(k, 96, 118, 0.55, Eye.Happy, Mouth.Grin));
     }

@@ -13,11 +13,7 @@ public static class Mochi
 {
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<MochiPose>())
-        {
-            var name = "mochi_" + pose.ToString().ToLowerInvariant();
-            yield return new Picture($"chara/{name}", "novel/data/images/character/" + name, 600, 360, s => Draw(s, pose));
-        }
+        foreach (var p in StageArt.Poses<MochiPose>("mochi", 600, 360, Draw)) yield return p;
     }
 
     public static void Draw(Sketch s, MochiPose pose)

@@ -19,8 +19,7 @@ public static class Peckish
 
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<PeckishPose>())
-            yield return StageArt.Pose("peckish_" + pose.ToString().ToLowerInvariant(), 360, 440, s => Draw(s, pose));
+        foreach (var p in StageArt.Poses<PeckishPose>("peckish", 360, 440, Draw)) yield return p;
         yield return StageArt.Bust("peckish_normal", Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Happy, Mouth.Smile, false));
         yield return StageArt.Bust("peckish_hungry", Tangerine.Mix(Dusk, 0.55), k => Head(k, 96, 116, 0.64, Eye.Wide, Mouth.Open, true));
     }

@@ -20,8 +20,7 @@ public static class Snoozle
 
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<SnoozlePose>())
-            yield return StageArt.Pose("snoozle_" + pose.ToString().ToLowerInvariant(), 1000, 420, s => Draw(s, pose));
+        foreach (var p in StageArt.Poses<SnoozlePose>("snoozle", 1000, 420, Draw)) yield return p;
         yield return StageArt.Bust("snoozle_normal", Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Small));
         yield return StageArt.Bust("snoozle_smile", Night.Mix(Dusk, 0.4), k => Head(k, 96, 116, 0.56, Eye.Shut, Mouth.Smile));
     }

@@ -17,6 +17,10 @@ public sealed class StageArt(int stage)
     public static Picture Pose(string name, int w, int h, Action<Sketch> draw) =>
         new($"chara/{name}", "novel/data/images/character/" + name, w, h, draw);
 
+    /// <summary>One pose per value of the pose enum, each named after its character and the value ("gabu_peek").</summary>
+    public static IEnumerable<Picture> Poses<T>(string who, int w, int h, Action<Sketch, T> draw) where T : struct, Enum =>
+        Enum.GetValues<T>().Select(pose => Pose($"{who}_{pose.ToString().ToLowerInvariant()}", w, h, s => draw(s, pose)));
+
     /// <summary>A face-panel bust, 192x192: the head drawn into the rounded frame on its back colour.</summary>
     public static Picture Bust(string name, Color? back, Action<Sketch> head) =>
         new($"face/{name}", "novel/data/images/face/" + name, 192, 192, s => Folk.Bust(s, back, head));

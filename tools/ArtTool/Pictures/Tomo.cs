@@ -29,15 +29,9 @@ public static class Tomo
     public static readonly Colors Glass = new(Usual.Skin.Mix(Haze, 0.35), Usual.Hair.Mix(Dusk, 0.4), Usual.Cap.Mix(Haze, 0.4),
         Usual.Band.Mix(Dusk, 0.45), Usual.Jacket.Mix(Dusk, 0.45), Usual.Pants.Mix(Dusk, 0.3), Usual.Shoes.Mix(Dusk, 0.3), Usual.Bag.Mix(Dusk, 0.35), true);
 
-    private const string Pose = "novel/data/images/character/";
-
     public static IEnumerable<Picture> All()
     {
-        foreach (var pose in Enum.GetValues<TomoPose>())
-        {
-            var name = "tomo_" + pose.ToString().ToLowerInvariant();
-            yield return new Picture($"chara/{name}", Pose + name, 320, 480, s => Draw(s, pose));
-        }
+        foreach (var p in StageArt.Poses<TomoPose>("tomo", 320, 480, Draw)) yield return p;
         (string Name, Eye Eye, Mouth Mouth)[] faces =
             [("normal", Eye.Dot, Mouth.Smile), ("smile", Eye.Happy, Mouth.Grin), ("shock", Eye.Wide, Mouth.Open), ("cry", Eye.Cry, Mouth.Wavy)];
         foreach (var (name, eye, mouth) in faces)
