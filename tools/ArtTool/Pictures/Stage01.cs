@@ -9,33 +9,23 @@ namespace Brontel.ArtTool.Pictures;
 /// <summary>Stage 1, the locked gate: background, props with their after states, the two items, the ending cards.</summary>
 public static class Stage01
 {
-    private const string Img = "novel/data/images/image/s01/";
-
-    private static Picture Prop(string name, int w, int h, Action<Sketch> draw) => new($"s01/{name}", Img + name, w, h, draw);
+    private static readonly StageArt A = new(1);
 
     public static IEnumerable<Picture> All()
     {
-        yield return new Picture("s01/s01_gate", "novel/data/images/background/s01_gate", 1136, 640, Background);
-        yield return Prop("gate", 360, 320, s => Gate(s, open: false));
-        yield return Prop("gate_open", 360, 320, s => Gate(s, open: true));
-        yield return Prop("pot", 160, 170, s => Pot(s, tipped: false));
-        yield return Prop("pot_after", 160, 170, s => Pot(s, tipped: true));
-        yield return Prop("mailbox", 150, 240, s => Mailbox(s, open: false));
-        yield return Prop("mailbox_open", 150, 240, s => Mailbox(s, open: true));
-        yield return Prop("intercom", 100, 140, s => Intercom(s, on: false));
-        yield return Prop("intercom_on", 100, 140, s => Intercom(s, on: true));
-        yield return new Picture("s01/item_key", "Items/s01_key", 88, 88, s => Key(s, 46, 41, 0.34, -35, 2.2));
-        yield return new Picture("s01/item_biscuit", "Items/s01_biscuit", 88, 88, s => Biscuit(s, 44, 44, 0.36, -20, 2.2));
-        yield return new Picture("s01/closeup_key", Langs.Pic(Lang.Ja, "Stage/Stage1/key"), 480, 480, s =>
-        {
-            Closeup(s);
-            Key(s, 240, 240, 1.6, -35, 0.75);
-        });
-        yield return new Picture("s01/closeup_biscuit", Langs.Pic(Lang.Ja, "Stage/Stage1/biscuit"), 480, 480, s =>
-        {
-            Closeup(s);
-            Biscuit(s, 240, 240, 1.6, -20, 0.75);
-        });
+        yield return A.Background("s01_gate", Background);
+        yield return A.Prop("gate", 360, 320, s => Gate(s, open: false));
+        yield return A.Prop("gate_open", 360, 320, s => Gate(s, open: true));
+        yield return A.Prop("pot", 160, 170, s => Pot(s, tipped: false));
+        yield return A.Prop("pot_after", 160, 170, s => Pot(s, tipped: true));
+        yield return A.Prop("mailbox", 150, 240, s => Mailbox(s, open: false));
+        yield return A.Prop("mailbox_open", 150, 240, s => Mailbox(s, open: true));
+        yield return A.Prop("intercom", 100, 140, s => Intercom(s, on: false));
+        yield return A.Prop("intercom_on", 100, 140, s => Intercom(s, on: true));
+        yield return A.Item("key", s => Key(s, 46, 41, 0.34, -35, 2.2));
+        yield return A.Item("biscuit", s => Biscuit(s, 44, 44, 0.36, -20, 2.2));
+        yield return A.Closeup("key", s => Key(s, 240, 240, 1.6, -35, 0.75));
+        yield return A.Closeup("biscuit", s => Biscuit(s, 240, 240, 1.6, -20, 0.75));
     }
 
     public static void Background(Sketch s)
@@ -215,15 +205,5 @@ public static class Stage01
             foreach (var (x, y) in new[] { (-40.0, -6.0), (-10, 8), (20, -8), (48, 6) })
                 k.Fill(Circle(x, y, 4.5), c.Shade.Mix(Ink, 0.2));
         }, scale, rotate, weight);
-    }
-
-    /// <summary>The backdrop of an item close-up: a Lamp halo and a few sparkles.</summary>
-    public static void Closeup(Sketch s)
-    {
-        s.Fill(Circle(240, 240, 200), Lamp, 0.18);
-        s.Fill(Circle(240, 240, 150), Lamp, 0.18);
-        Kit.Ui.Twinkle(s, 90, 100, 18);
-        Kit.Ui.Twinkle(s, 390, 380, 14, Cream);
-        Kit.Ui.Twinkle(s, 400, 110, 10);
     }
 }

@@ -33,7 +33,7 @@ public sealed class StageArt(int stage)
     public Picture Closeup(string name, Action<Sketch> draw) =>
         new($"{Dir}/closeup_{name}", Langs.Pic(Lang.Ja, $"Stage/Stage{stage}/{name}"), 480, 480, s =>
         {
-            Stage01.Closeup(s);
+            CloseupBackdrop(s);
             draw(s);
         });
 
@@ -42,7 +42,17 @@ public sealed class StageArt(int stage)
         Langs.All.Select(lang => new Picture($"{Dir}/closeup_{name}.{Langs.Suffix(lang)}", Langs.Pic(lang, $"Stage/Stage{stage}/{name}"),
             480, 480, s =>
             {
-                Stage01.Closeup(s);
+                CloseupBackdrop(s);
                 draw(s, lang);
             }));
+
+    /// <summary>Behind every close-up: a Lamp halo and a few sparkles.</summary>
+    private static void CloseupBackdrop(Sketch s)
+    {
+        s.Fill(Shapes.Circle(240, 240, 200), Palette.Lamp, 0.18);
+        s.Fill(Shapes.Circle(240, 240, 150), Palette.Lamp, 0.18);
+        Ui.Twinkle(s, 90, 100, 18);
+        Ui.Twinkle(s, 390, 380, 14, Palette.Cream);
+        Ui.Twinkle(s, 400, 110, 10);
+    }
 }
