@@ -5,7 +5,7 @@ using static Brontel.ArtTool.Core.Shapes;
 
 namespace Brontel.ArtTool.Kit;
 
-/// <summary>Parts the residents share: tube arms with round hands, a ground shadow, a bust frame, little hearts.</summary>
+/// <summary>Parts the residents share: tube arms with round hands (alone or in mirrored pairs), a ground shadow, a bust frame, little hearts.</summary>
 public static class Folk
 {
     public static void Shadow(Sketch s, double cx, double y, double rx) => s.Fill(Ellipse(cx, y, rx, 9), Ink, 0.22);
@@ -18,6 +18,13 @@ public static class Folk
         s.Stroke(d, sleeve, width);
         var (hx, hy) = pts[^1];
         s.Body(Circle(hx, hy, width * 0.7), hand, 2, 3);
+    }
+
+    /// <summary>A pair of arms: the one through the points, then its mirror image about the line x = axis.</summary>
+    public static void Arms(Sketch s, Color sleeve, Color hand, double width, double axis, params (double X, double Y)[] pts)
+    {
+        Arm(s, sleeve, hand, width, pts);
+        Arm(s, sleeve, hand, width, [.. pts.Select(p => (2 * axis - p.X, p.Y))]);
     }
 
     /// <summary>A face-panel bust: the drawing clipped to a rounded 172 square, on its back colour or on nothing.</summary>

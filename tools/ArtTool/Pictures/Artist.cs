@@ -81,8 +81,7 @@ public static class Artist
             k.Flat("M-26 96Q0 118 26 96L20 88Q0 104 -20 88Z", Tomato, Sketch.Detail);
             if (pressing)
             {
-                Folk.Arm(k, Smock, Skin, 22, (-40, 112), (-96, 80), (-110, 10));
-                Folk.Arm(k, Smock, Skin, 22, (40, 112), (96, 80), (110, 10));
+                Folk.Arms(k, Smock, Skin, 22, 0, (-40, 112), (-96, 80), (-110, 10));
             }
             else
             {

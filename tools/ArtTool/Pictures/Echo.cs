@@ -41,8 +41,7 @@ public static class Echo
             }
             if (clear)
             {
-                Folk.Arm(k, Ghost, Ghost, 20, (120, 250), (110, 290), (140, 300));
-                Folk.Arm(k, Ghost, Ghost, 20, (200, 250), (210, 290), (180, 300));
+                Folk.Arms(k, Ghost, Ghost, 20, 160, (120, 250), (110, 290), (140, 300));
                 Stage17.Cassette(k, 160, 300, 0.3, -6, 3);
             }
             else

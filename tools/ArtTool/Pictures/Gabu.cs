@@ -73,12 +73,10 @@ public static class Gabu
                     Folk.Arm(k, Cape, Skin, 22, (200, 240), (246, 190), (210, 110));
                     break;
                 case 1:
-                    Folk.Arm(k, Cape, Skin, 22, (120, 240), (112, 290), (150, 280));
-                    Folk.Arm(k, Cape, Skin, 22, (200, 240), (208, 290), (170, 280));
+                    Folk.Arms(k, Cape, Skin, 22, 160, (120, 240), (112, 290), (150, 280));
                     break;
                 default:
-                    Folk.Arm(k, Cape, Skin, 22, (120, 240), (70, 270), (40, 250));
-                    Folk.Arm(k, Cape, Skin, 22, (200, 240), (250, 270), (280, 250));
+                    Folk.Arms(k, Cape, Skin, 22, 160, (120, 240), (70, 270), (40, 250));
                     break;
             }
             Head(k, 160, 132, 74, eye, mouth);

@@ -51,13 +51,11 @@ public static class Mikan
         var party = pose == MikanPose.Party;
         if (party)
         {
-            Folk.Arm(s, Fur, Belly, 32, (120, 300), (70, 250), (60, 190));
-            Folk.Arm(s, Fur, Belly, 32, (300, 300), (350, 250), (360, 190));
+            Folk.Arms(s, Fur, Belly, 32, 210, (120, 300), (70, 250), (60, 190));
         }
         else
         {
-            Folk.Arm(s, Fur, Belly, 32, (120, 300), (130, 360), (180, 380));
-            Folk.Arm(s, Fur, Belly, 32, (300, 300), (290, 360), (240, 380));
+            Folk.Arms(s, Fur, Belly, 32, 210, (120, 300), (130, 360), (180, 380));
         }
         // pearls
         for (var i = 0; i < 9; i++)

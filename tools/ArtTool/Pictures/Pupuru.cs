@@ -34,13 +34,11 @@ public static class Pupuru
             Head(k, 140, 220, 1, happy ? Eye.Happy : Eye.Dot, happy ? Mouth.Grin : Mouth.Wavy);
             if (happy)
             {
-                Folk.Arm(k, Jelly, Jelly, 20, (78, 230), (44, 190), (40, 150));
-                Folk.Arm(k, Jelly, Jelly, 20, (202, 230), (236, 190), (240, 150));
+                Folk.Arms(k, Jelly, Jelly, 20, 140, (78, 230), (44, 190), (40, 150));
             }
             else
             {
-                Folk.Arm(k, Jelly, Jelly, 20, (78, 240), (96, 270), (126, 266));
-                Folk.Arm(k, Jelly, Jelly, 20, (202, 240), (184, 270), (154, 266));
+                Folk.Arms(k, Jelly, Jelly, 20, 140, (78, 240), (96, 270), (126, 266));
             }
         });
         if (happy)

@@ -33,13 +33,11 @@ public static class Shizuku
         s.Flat("M126 206Q160 236 194 206L188 198Q160 220 132 198Z", Tomato, Sketch.Detail);
         if (sob)
         {
-            Folk.Arm(s, Ghost, Ghost, 22, (106, 220), (86, 190), (112, 150));
-            Folk.Arm(s, Ghost, Ghost, 22, (214, 220), (234, 190), (208, 150));
+            Folk.Arms(s, Ghost, Ghost, 22, 160, (106, 220), (86, 190), (112, 150));
         }
         else
         {
-            Folk.Arm(s, Ghost, Ghost, 22, (106, 220), (110, 270), (150, 280));
-            Folk.Arm(s, Ghost, Ghost, 22, (214, 220), (210, 270), (170, 280));
+            Folk.Arms(s, Ghost, Ghost, 22, 160, (106, 220), (110, 270), (150, 280));
         }
         s.Group(sob ? "translate(0 0)" : "rotate(10 160 200)", k => Head(k, 160, 120, 82, sob ? Eye.Cry : Eye.Shut, sob ? Mouth.Wavy : Mouth.Small));
         if (sob)

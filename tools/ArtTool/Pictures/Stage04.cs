@@ -82,8 +82,7 @@ public static class Stage04
         Face.Eyes(s, 90, 64, 38, 6, Eye.Dot);
         s.Flat("M70 112L90 124L110 112L110 130L90 124L70 130Z", Tomato, 2.5);
         if (hanky) Hanky(s, 90, 150, 0.36, 1.8);
-        Folk.Arm(s, fur, fur, 18, (48, 130), (56, 156), (72, 162));
-        Folk.Arm(s, fur, fur, 18, (132, 130), (124, 156), (108, 162));
+        Folk.Arms(s, fur, fur, 18, 90, (48, 130), (56, 156), (72, 162));
     }
 
     /// <summary>The music box; open, its little dancer turns and notes rise.</summary>

@@ -28,8 +28,7 @@ public static class Tofu
         s.Fill(Ellipse(150, 350, 90, 8), Ink, 0.2);
         foreach (var (x, y, r) in new[] { (60.0, 300.0, 30.0), (240, 296, 26), (150, 320, 34) })
             s.Body(Circle(x, y, r), Sky.Mix(Cream, 0.5), 3, 4);
-        Folk.Arm(s, Curd, Curd, 22, (84, 200), (50, 150), (44, 110));
-        Folk.Arm(s, Curd, Curd, 22, (216, 200), (250, 150), (256, 110));
+        Folk.Arms(s, Curd, Curd, 22, 150, (84, 200), (50, 150), (44, 110));
         Block(s, 150, 200, 1.4, Eye.Happy, Mouth.Grin);
         Ui.Twinkle(s, 40, 60, 14);
         Ui.Twinkle(s, 270, 50, 10, Cream);

@@ -35,8 +35,7 @@ public static class Yona
             k.Body(wisp, bright ? Cream.Mix(Lamp, 0.4) : Haze.Mix(Cream, 0.4), 6, 6);
             // the shawl falls like a roof over her shoulders
             k.Body("M160 150L260 280L230 290L160 210L90 290L60 280Z", shawl, 4, 5);
-            Folk.Arm(k, shawl, bright ? Cream.Mix(Blush, 0.3) : Haze.Mix(Cream, 0.5), 18, (120, 250), bright ? (90, 210) : (110, 300), bright ? (80, 170) : (140, 320));
-            Folk.Arm(k, shawl, bright ? Cream.Mix(Blush, 0.3) : Haze.Mix(Cream, 0.5), 18, (200, 250), bright ? (230, 210) : (210, 300), bright ? (240, 170) : (180, 320));
+            Folk.Arms(k, shawl, bright ? Cream.Mix(Blush, 0.3) : Haze.Mix(Cream, 0.5), 18, 160, (120, 250), bright ? (90, 210) : (110, 300), bright ? (80, 170) : (140, 320));
             // the keyhole pendant
             k.Flat(Circle(160, 262, 14), Lamp.Mix(Bark, 0.2), 3);
             k.Fill(Circle(160, 258, 4), Ink);
