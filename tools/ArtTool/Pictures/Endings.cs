@@ -29,6 +29,14 @@ public static class Endings
             s.Text(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 80, 100, 58, Ink);
         });
 
+    /// <summary>The plain room a card scene often stands in: the wall, the floor from floorY down, the floor line.</summary>
+    public static void Room(Sketch s, Color wall, Color floor, double floorY = 420)
+    {
+        s.Fill(Rect(0, 0, 880, 500), wall);
+        s.Fill(Rect(0, floorY, 880, 500 - floorY), floor);
+        s.Stroke($"M0 {F(floorY)}H880");
+    }
+
     /// <summary>End 1: running from Mochi until the sun comes up.</summary>
     private static void ChasedTillDawn(Sketch s)
     {

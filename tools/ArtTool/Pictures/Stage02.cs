@@ -175,9 +175,7 @@ public static class Stage02
     /// <summary>End 4: sunscreen on, Gabu swoons with relief under the dimmed lamp.</summary>
     private static void NightOfSunscreen(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Dusk.Mix(Night, 0.35));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Night, 0.35));
-        s.Stroke("M0 420H880", Ink);
+        Endings.Room(s, Dusk.Mix(Night, 0.35), Bark.Mix(Night, 0.35));
         Scenery.BigMoon(s, 720, 110, 54);
         s.At(390, 60, k => Gabu.Draw(k, GabuPose.Swoon), 0.78, 0, 1.25);
         s.At(120, 90, k => Tomo.Draw(k, TomoPose.Smile), 0.7, 0, 1.35);

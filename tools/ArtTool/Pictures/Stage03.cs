@@ -130,9 +130,7 @@ public static class Stage03
     /// <summary>End 5: Wraps, wrapped neat and tight, with Tomo waving the empty spool.</summary>
     private static void AllWrappedUp(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Bone.Mix(Dusk, 0.55));
-        s.Fill(Rect(0, 420, 880, 80), Cocoa.Mix(Bark, 0.4));
-        s.Stroke("M0 420H880", Ink);
+        Endings.Room(s, Bone.Mix(Dusk, 0.55), Cocoa.Mix(Bark, 0.4));
         for (var i = 0; i < 5; i++)
             s.Stroke($"M{F(-40 + i * 200)} 80Q{F(60 + i * 200)} 20 {F(160 + i * 200)} 80", Bone, 10, 0.4);
         s.At(400, 40, k => Wraps.Draw(k, WrapsPose.Wrapped), 0.8, 0, 1.25);

@@ -206,9 +206,7 @@ public static class Stage06
     /// <summary>End 8: one taste, and Tomo is a frog.</summary>
     private static void RibbitCourier(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Teal.Mix(Night, 0.5));
-        s.Fill(Rect(0, 420, 880, 80), Cocoa.Mix(Night, 0.2));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Teal.Mix(Night, 0.5), Cocoa.Mix(Night, 0.2));
         s.At(500, 60, k => Cauldron(k, false), 1, 0, 1);
         s.At(120, 170, k => Tomo.Draw(k, TomoPose.Frog), 0.56, 0, 1.6);
         Ui.Twinkle(s, 150, 140, 14);

@@ -183,9 +183,7 @@ public static class Stage07
     /// <summary>End 13: named at last, Tofu pops out and signs.</summary>
     private static void FridgeFriends(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Moss.Mix(Dusk, 0.55));
-        s.Fill(Rect(0, 420, 880, 80), Bone.Mix(Dusk, 0.45));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Moss.Mix(Dusk, 0.55), Bone.Mix(Dusk, 0.45));
         s.At(560, 0, k => Fridge(k, true), 0.95, 0, 1.1);
         s.At(330, 150, k => Tofu.Draw(k), 0.8, 0, 1.25);
         s.At(90, 100, k => Tomo.Draw(k, TomoPose.Smile), 0.66, 0, 1.4);

@@ -201,9 +201,7 @@ public static class Stage08
     /// <summary>End 14: Tomo stepped inside and is now a painting beside Ms. Palette.</summary>
     private static void FramedForever(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Dusk.Mix(Moss, 0.25));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Dusk, 0.35));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Dusk.Mix(Moss, 0.25), Bark.Mix(Dusk, 0.35));
         s.Body(Rect(240, 40, 400, 380, 14), Artist.Gilt, 6, 8);
         s.Flat(Rect(266, 66, 348, 328, 6), Moss.Mix(Paper, 0.45), Sketch.Detail);
         s.Clip(Rect(266, 66, 348, 328, 6), k =>
@@ -220,9 +218,7 @@ public static class Stage08
     /// <summary>End 15: the painted door opens and Ms. Palette steps out to sign.</summary>
     private static void DoorOfPaint(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Dusk.Mix(Moss, 0.25));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Dusk, 0.35));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Dusk.Mix(Moss, 0.25), Bark.Mix(Dusk, 0.35));
         s.At(560, 70, k => Canvas(k, 2), 1.05, 0, 1);
         s.At(330, 40, Artist.Free, 0.8, 0, 1.25);
         s.At(60, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.62, 0, 1.45);

@@ -184,9 +184,7 @@ public static class Stage11
     /// <summary>End 18: Tomo tapped his mouth and went down whole; only the cap shows in his cheek.</summary>
     private static void SwallowedWhole(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Tangerine.Mix(Dusk, 0.62));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Dusk, 0.3));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Tangerine.Mix(Dusk, 0.62), Bark.Mix(Dusk, 0.3));
         s.At(250, 20, k => Peckish.Draw(k, PeckishPose.Full), 1.05, 0, 1);
         // Tomo's legs sticking out of his mouth, kicking
         s.At(478, 236, k =>
@@ -202,9 +200,7 @@ public static class Stage11
     /// <summary>End 19: Tomo ate one dumpling, then all the rest; round as a bun.</summary>
     private static void StuffedToBursting(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Tangerine.Mix(Dusk, 0.62));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Dusk, 0.3));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Tangerine.Mix(Dusk, 0.62), Bark.Mix(Dusk, 0.3));
         s.At(540, 40, k => Peckish.Draw(k, PeckishPose.Mouth), 0.9, 0, 1.1);
         s.Body(Ellipse(280, 330, 150, 110), Teal, 8, 9);
         s.Stroke("M220 300Q280 320 340 300", Ink, Sketch.Detail, 0.5);
@@ -215,9 +211,7 @@ public static class Stage11
     /// <summary>End 20: full at last, Mr. Peckish pats his belly and signs.</summary>
     private static void ThanksForTheMeal(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Tangerine.Mix(Dusk, 0.6));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Dusk, 0.3));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Tangerine.Mix(Dusk, 0.6), Bark.Mix(Dusk, 0.3));
         s.At(380, 40, k => Peckish.Draw(k, PeckishPose.Full), 0.95, 0, 1.05);
         s.At(80, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.62, 0, 1.45);
         Folk.Slip(s, 320, 250, -8, Tangerine);

@@ -163,9 +163,7 @@ public static class Stage12
     /// <summary>End 21: fast asleep, Mr. Snoozle signs with Tomo's pen; Tomo tiptoes in earmuffs.</summary>
     private static void SignedInHisSleep(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Dusk.Mix(Night, 0.3));
-        s.Fill(Rect(0, 420, 880, 80), Tomato.Mix(Dusk, 0.55));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Dusk.Mix(Night, 0.3), Tomato.Mix(Dusk, 0.55));
         s.At(-60, 130, k => Snoozle.Draw(k, SnoozlePose.Sign), 0.85, 0, 1.15);
         s.At(120, 60, k =>
         {

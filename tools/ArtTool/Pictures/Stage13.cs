@@ -163,9 +163,7 @@ public static class Stage13
     /// <summary>End 22: Stonemane sets his stone paw on the slip: the keeper's seal.</summary>
     private static void KeepersSeal(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Slate.Mix(Night, 0.3));
-        s.Fill(Rect(0, 420, 880, 80), Bone.Mix(Haze, 0.5).Mix(Night, 0.4));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Slate.Mix(Night, 0.3), Bone.Mix(Haze, 0.5).Mix(Night, 0.4));
         s.At(430, 20, k => Stonemane.Draw(k, true), 0.95, 0, 1.05);
         s.At(80, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.62, 0, 1.45);
         s.At(330, 300, k =>

@@ -158,9 +158,7 @@ public static class Stage15
     /// <summary>End 23: the thirteenth door stands open in the chalk; Tomo steps toward its light.</summary>
     private static void ThirteenthDoor(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Concrete.Mix(Night, 0.3));
-        s.Fill(Rect(0, 420, 880, 80), Concrete.Mix(Ink, 0.35));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Concrete.Mix(Night, 0.3), Concrete.Mix(Ink, 0.35));
         s.At(460, 100, ChalkDoor, 1.05);
         s.Fill("M520 420L470 500H760L690 420Z", Lamp, 0.25);
         s.At(220, 110, k => Tomo.Draw(k, TomoPose.Shock), 0.62, 0, 1.45);

@@ -237,9 +237,7 @@ public static class Stage16
     /// <summary>End 24: the Bone Band plays and Tomo dances with them.</summary>
     private static void DanceToTheBone(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Dusk.Mix(Night, 0.35));
-        s.Fill(Rect(0, 400, 880, 100), Floor);
-        s.Stroke("M0 400H880");
+        Endings.Room(s, Dusk.Mix(Night, 0.35), Floor, 400);
         s.At(20, 40, k => Puppet(k, 1, true), 0.85, 0, 1.2);
         s.At(640, 40, k => Puppet(k, 3, true), 0.85, 0, 1.2);
         s.At(460, 20, k => Puppet(k, 0, true), 0.95, 0, 1.1);

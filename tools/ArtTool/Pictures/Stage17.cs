@@ -183,9 +183,7 @@ public static class Stage17
     /// <summary>End 25: the machine blinks with one new message; Miss Echo, clear again, smiles beside it.</summary>
     private static void OneNewMessage(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Sky.Mix(Night, 0.55));
-        s.Fill(Rect(0, 420, 880, 80), Bark.Mix(Night, 0.4));
-        s.Stroke("M0 420H880");
+        Endings.Room(s, Sky.Mix(Night, 0.55), Bark.Mix(Night, 0.4));
         s.At(530, 30, k => Echo.Draw(k, clear: true), 0.85, 0, 1.2);
         s.At(300, 280, k => Machine(k, 1), 0.9, 0, 1.1);
         s.At(80, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.62, 0, 1.45);

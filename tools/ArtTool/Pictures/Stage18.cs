@@ -145,9 +145,7 @@ public static class Stage18
     /// <summary>End 26: Tomo traded places and now knocks from inside the glass; the reflection walks off grinning.</summary>
     private static void LivingInTheMirror(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Wall.Mix(Night, 0.3));
-        s.Fill(Rect(0, 430, 880, 70), Cocoa.Mix(Dusk, 0.3));
-        s.Stroke("M0 430H880");
+        Endings.Room(s, Wall.Mix(Night, 0.3), Cocoa.Mix(Dusk, 0.3), 430);
         s.At(60, 10, k => Mirror(k, false), 0.95, 0, 1.05);
         s.Clip("M108 457V206C108 95 184 48 269 48C355 48 431 95 431 206V457Z", k =>
             k.Group("translate(175 150) scale(0.6)", t => Tomo.Draw(t, TomoPose.Cry), 0.75));
@@ -157,9 +155,7 @@ public static class Stage18
     /// <summary>End 27: the mirrors face each other and both Tomos sign, each with the other hand.</summary>
     private static void SignedTwice(Sketch s)
     {
-        s.Fill(Rect(0, 0, 880, 500), Wall.Mix(Lamp, 0.15));
-        s.Fill(Rect(0, 430, 880, 70), Cocoa.Mix(Dusk, 0.3));
-        s.Stroke("M0 430H880");
+        Endings.Room(s, Wall.Mix(Lamp, 0.15), Cocoa.Mix(Dusk, 0.3), 430);
         s.Fill(Circle(440, 200, 240), Lamp, 0.15);
         s.At(160, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.66, 0, 1.4);
         s.At(510, 110, k => Tomo.Reflection(k, grin: false), 0.66, 0, 1.4);
