@@ -43,7 +43,19 @@ public static class Folk
                $"C{F(x + r * 0.8)} {F(y - r * 1.6)} {F(x + r * 1.8)} {F(y - r * 0.3)} {F(x)} {F(y + r)}Z", c ?? Blush, Math.Max(2.5, r * 0.25));
 
     /// <summary>A delivery slip about (x, y), its signature drawn as a squiggle (signatures are marks, not words).</summary>
-    public static void Slip(Sketch s, double x, double y, double rotate, Color ink)
+    public static void Slip(Sketch s, double x, double y, double rotate, Color ink) =>
+        SignedSlip(s, x, y, rotate, k => k.Stroke("M-24 14C-14 -16 -4 26 8 0S26 -10 30 10S40 4 44 -4", ink, 5));
+
+    /// <summary>A delivery slip signed the way a beast signs: with a paw print.</summary>
+    public static void PawSlip(Sketch s, double x, double y, double rotate, Color paw) =>
+        SignedSlip(s, x, y, rotate, k =>
+        {
+            k.Fill(Ellipse(14, 10, 16, 13), paw);
+            foreach (var (tx, ty) in new[] { (-6.0, -12.0), (8, -20), (22, -20), (34, -10) })
+                k.Fill(Circle(tx, ty, 6), paw);
+        });
+
+    private static void SignedSlip(Sketch s, double x, double y, double rotate, Action<Sketch> signature)
     {
         s.At(x, y, k =>
         {
@@ -51,7 +63,7 @@ public static class Folk
             k.Fill(Rect(-56, -40, 22, 80), Lamp);
             k.Stroke("M-34 -40V40", Ink, Sketch.Detail);
             k.Stroke(Rect(-56, -40, 112, 80, 8));
-            k.Stroke("M-24 14C-14 -16 -4 26 8 0S26 -10 30 10S40 4 44 -4", ink, 5);
+            signature(k);
         }, rotate: rotate);
     }
 }

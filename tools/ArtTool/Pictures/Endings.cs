@@ -76,16 +76,7 @@ public static class Endings
         s.At(330, 160, k => Mochi.Draw(k, MochiPose.Happy), 0.8, 0, 1.25);
         s.At(90, 150, k => Tomo.Draw(k, TomoPose.Smile), 0.66, 0, 1.4);
         // the signed slip held up high, with the paw print for a signature
-        s.At(288, 224, k =>
-        {
-            k.Body(Rect(-56, -40, 112, 80, 8), Paper, 0, 5);
-            k.Fill(Rect(-56, -40, 22, 80), Lamp);
-            k.Stroke("M-34 -40V40", Ink, Sketch.Detail);
-            k.Stroke(Rect(-56, -40, 112, 80, 8));
-            k.Fill(Ellipse(14, 10, 16, 13), Tomato);
-            foreach (var (x, y) in new[] { (-6.0, -12.0), (8, -20), (22, -20), (34, -10) })
-                k.Fill(Circle(x, y, 6), Tomato);
-        }, rotate: 8);
+        Folk.PawSlip(s, 288, 224, 8, Tomato);
         Kit.Ui.Twinkle(s, 352, 180, 12);
         Kit.Ui.Twinkle(s, 200, 70, 8, Cream);
         foreach (var (x, y) in new[] { (560.0, 150.0), (600, 120) })

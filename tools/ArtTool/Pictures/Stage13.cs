@@ -166,15 +166,7 @@ public static class Stage13
         Endings.Room(s, Slate.Mix(Night, 0.3), Bone.Mix(Haze, 0.5).Mix(Night, 0.4));
         s.At(430, 20, k => Stonemane.Draw(k, true), 0.95, 0, 1.05);
         s.At(80, 110, k => Tomo.Draw(k, TomoPose.Smile), 0.62, 0, 1.45);
-        s.At(330, 300, k =>
-        {
-            k.Body(Rect(-56, -40, 112, 80, 8), Paper, 0, 5);
-            k.Fill(Rect(-56, -40, 22, 80), Lamp);
-            k.Stroke("M-34 -40V40", Ink, Sketch.Detail);
-            k.Stroke(Rect(-56, -40, 112, 80, 8));
-            k.Fill(Ellipse(14, 10, 16, 13), Stonemane.Stone.Shade);
-            foreach (var (x, y) in new[] { (-6.0, -12.0), (8, -20), (22, -20), (34, -10) }) k.Fill(Circle(x, y, 6), Stonemane.Stone.Shade);
-        }, rotate: -6);
+        Folk.PawSlip(s, 330, 300, -6, Stonemane.Stone.Shade);
         Ui.Twinkle(s, 400, 260, 12);
         foreach (var (x, y) in new[] { (140.0, 60.0), (760, 80) }) Ui.Twinkle(s, x, y, 9, Cream);
     }
