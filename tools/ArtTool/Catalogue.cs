@@ -1,4 +1,3 @@
-using Brontel.ArtTool.Core;
 using Brontel.ArtTool.Pictures;
 
 namespace Brontel.ArtTool;

@@ -1,5 +1,4 @@
 using Brontel.ArtTool;
-using Brontel.ArtTool.Core;
 
 // Usage: ArtTool [--check] [--only TEXT] [--repo DIR]
 //   (no option)  write the SVG sources, render the PNGs that changed, write the manifest and the contact sheet

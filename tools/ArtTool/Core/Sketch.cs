@@ -1,5 +1,4 @@
 using System.Text;
-using static Brontel.ArtTool.Core.Num;
 
 namespace Brontel.ArtTool.Core;
 

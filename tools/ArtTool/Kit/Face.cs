@@ -1,7 +1,3 @@
-using Brontel.ArtTool.Core;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Kit;
 
 public enum Eye { Dot, Happy, Shut, Wide, Cry, Spiral, Smug }

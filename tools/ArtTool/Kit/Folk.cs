@@ -1,8 +1,3 @@
-using Brontel.ArtTool.Core;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Kit;
 
 /// <summary>Parts the residents share: tube arms with round hands (alone or in mirrored pairs), a ground shadow, a bust frame, little hearts.</summary>

@@ -1,8 +1,3 @@
-using Brontel.ArtTool.Core;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Kit;
 
 /// <summary>Panels, buttons and trims of the frame, the title and the pop-ups.</summary>

@@ -1,9 +1,3 @@
-using Brontel.ArtTool.Core;
-using Brontel.ArtTool.Kit;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Pictures;
 
 public enum HexaPose { Doze, Awake }

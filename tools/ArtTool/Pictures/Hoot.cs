@@ -1,9 +1,3 @@
-using Brontel.ArtTool.Core;
-using Brontel.ArtTool.Kit;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Pictures;
 
 /// <summary>Chief Hoot of Owl Express, who hands Tomo the route in the opening. Drawn in 360x420, feet on y = 408.</summary>

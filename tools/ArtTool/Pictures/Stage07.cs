@@ -1,9 +1,3 @@
-using Brontel.ArtTool.Core;
-using Brontel.ArtTool.Kit;
-using static Brontel.ArtTool.Core.Num;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Pictures;
 
 /// <summary>Stage 7, the fridge with a face: the kitchen, the fridge, its freezer, the letter magnets, the calendar, the pudding.</summary>

@@ -1,6 +1,3 @@
-using Brontel.ArtTool.Core;
-using Brontel.ArtTool.Kit;
-
 namespace Brontel.ArtTool.Pictures;
 
 /// <summary>Where a stage's pictures go and how they are named, so every stage file builds them the same way.</summary>

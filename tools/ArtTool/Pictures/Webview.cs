@@ -1,7 +1,3 @@
-using Brontel.ArtTool.Core;
-using static Brontel.ArtTool.Core.Palette;
-using static Brontel.ArtTool.Core.Shapes;
-
 namespace Brontel.ArtTool.Pictures;
 
 /// <summary>The recommended-games panel: its frame for both screen shapes, the tile frame and the close button.</summary>
