@@ -1,6 +1,9 @@
 namespace Brontel.ArtTool.Kit;
 
-/// <summary>Parts the residents share: tube arms with round hands (alone or in mirrored pairs), a ground shadow, a bust frame, little hearts.</summary>
+/// <summary>
+/// Parts the residents share: tube arms with round hands (alone or in mirrored pairs), a ground shadow, a bust frame,
+/// little hearts, signed delivery slips.
+/// </summary>
 public static class Folk
 {
     public static void Shadow(Sketch s, double cx, double y, double rx) => s.Fill(Ellipse(cx, y, rx, 9), Ink, 0.22);

@@ -1,6 +1,9 @@
-namespace Brontel.ArtTool.Pictures;
+namespace Brontel.ArtTool.Kit;
 
-/// <summary>Where a stage's pictures go and how they are named, so every stage file builds them the same way.</summary>
+/// <summary>
+/// Where the story's pictures go and how they are named (a stage's backgrounds, props, items and close-ups; the
+/// characters' poses and face panels), so every picture file builds them the same way.
+/// </summary>
 public sealed class StageArt(int stage)
 {
     public string Dir => $"s{stage:00}";
