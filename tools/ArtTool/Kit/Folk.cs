@@ -18,6 +18,15 @@ public static class Folk
         s.Body(Circle(hx, hy, width * 0.7), hand, 2, 3);
     }
 
+    /// <summary>Two legs of a figure standing in a 320 wide box: trousers from y = top, shoes on y = 460.</summary>
+    public static void Legs(Sketch s, double top, double length, Color trousers, Color shoes)
+    {
+        s.Body(Rect(132, top, 24, length, 10), trousers, 3, 0);
+        s.Body(Rect(166, top, 24, length, 10), trousers, 3, 0);
+        s.Body(Ellipse(140, 460, 22, 11), shoes, 0, 3);
+        s.Body(Ellipse(184, 460, 22, 11), shoes, 0, 3);
+    }
+
     /// <summary>A pair of arms: the one through the points, then its mirror image about the line x = axis.</summary>
     public static void Arms(Sketch s, Color sleeve, Color hand, double width, double axis, params (double X, double Y)[] pts)
     {

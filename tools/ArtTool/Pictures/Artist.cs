@@ -48,10 +48,7 @@ public static class Artist
     public static void Free(Sketch s)
     {
         Folk.Shadow(s, 160, 470, 80);
-        s.Body(Rect(132, 370, 24, 88, 10), Dusk, 3, 0);
-        s.Body(Rect(166, 370, 24, 88, 10), Dusk, 3, 0);
-        s.Body(Ellipse(140, 460, 22, 11), Cocoa, 0, 3);
-        s.Body(Ellipse(184, 460, 22, 11), Cocoa, 0, 3);
+        Folk.Legs(s, 370, 88, Dusk, Cocoa);
         Body(s, 160, 150, 1, pressing: false);
         Ui.Twinkle(s, 270, 60, 12);
         Ui.Twinkle(s, 40, 100, 8, Cream);

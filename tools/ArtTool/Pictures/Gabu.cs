@@ -46,10 +46,7 @@ public static class Gabu
     private static void Standing(Sketch s, Eye eye, Mouth mouth, int arms, double tilt)
     {
         Folk.Shadow(s, 160, 470, 78);
-        s.Body(Rect(132, 380, 24, 80, 10), Ink.Mix(Night, 0.4), 3, 0);
-        s.Body(Rect(166, 380, 24, 80, 10), Ink.Mix(Night, 0.4), 3, 0);
-        s.Body(Ellipse(140, 460, 22, 11), Ink, 0, 3);
-        s.Body(Ellipse(184, 460, 22, 11), Ink, 0, 3);
+        Folk.Legs(s, 380, 80, Ink.Mix(Night, 0.4), Ink);
         s.Group($"rotate({F(tilt)} 160 400)", k =>
         {
             // cape behind, its Tomato lining showing at the edges

@@ -78,7 +78,7 @@ public static class Tomo
 
     private static void Standing(Sketch s, Colors c, Arms arms, Eye eye, Mouth mouth, bool wrapped = false)
     {
-        s.Fill(Ellipse(160, 470, 74, 9), Ink, 0.22);
+        Folk.Shadow(s, 160, 470, 74);
         // legs and shoes
         s.Body(Rect(126, 370, 30, 88, 12), c.Pants, 3, 0);
         s.Body(Rect(164, 370, 30, 88, 12), c.Pants, 3, 0);
