@@ -6,12 +6,17 @@ namespace Brontel.Platform;
 /// The root of a UI tree, drawn over the sprites as a screen-space canvas: its units are design pixels with the
 /// origin at the centre of the screen, y up. Canvases draw in their sort order (then in the order they were
 /// enabled); inside one, objects draw in sibling order, the last on top. Disabling the component hides the
-/// whole tree and takes it out of pointer hits.
+/// whole tree and takes it out of pointer hits. A canvas inside another keeps its place and layout; with
+/// <see cref="OverrideSorting"/> its subtree draws (and takes hits) at its own sort order among the root canvases,
+/// so a pop-up made inside one canvas can come up over a higher one.
 /// </summary>
 public class Canvas : Behaviour
 {
     [SerializeField]
     private int sortingOrder;
+
+    [SerializeField]
+    private bool overrideSorting;
 
     internal long EnableOrder;
 
@@ -19,6 +24,13 @@ public class Canvas : Behaviour
     {
         get => sortingOrder;
         set => sortingOrder = value;
+    }
+
+    /// <summary>A nested canvas that draws at its own sort order instead of in its parent canvas's place.</summary>
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set => overrideSorting = value;
     }
 
     /// <summary>True when no canvas above it in the hierarchy: it is drawn and hit-tested on its own.</summary>
@@ -29,8 +41,10 @@ public class Canvas : Behaviour
     protected override void Awake()
     {
         UiObjects.Created(GameObject);
-        // Placed at once, so objects parented to it keeping their world position land where they should.
-        UiSystem.For(World).Place(this);
+        // Placed at once, so objects parented to it keeping their world position land where they should; a nested
+        // canvas keeps the layout its parent gives it.
+        if (IsRootCanvas)
+            UiSystem.For(World).Place(this);
     }
 
     protected override void OnEnable()

@@ -81,14 +81,31 @@ public sealed class UiSystem
     /// <summary>Every graphic that is drawn this frame, bottom first, with its root canvas and clip rectangle.</summary>
     public IReadOnlyList<DrawnGraphic> DrawOrder()
     {
+        // One layer per root canvas and per nested canvas that sorts on its own; layers of equal order keep the
+        // order they were met in.
         var result = new List<DrawnGraphic>();
-        foreach (var canvas in Canvases)
+        var layers = new List<(int Order, List<DrawnGraphic> Graphics)>();
+        var roots = Canvases;
+        foreach (var canvas in roots)
         {
             Place(canvas);
             UiLayout.Run(canvas.GameObject);
-            Collect(canvas, canvas.GameObject, null, 1f, result);
+            var graphics = layers.Count == 0 ? result : new List<DrawnGraphic>();
+            layers.Add((canvas.SortingOrder, graphics));
+            Collect(canvas, canvas.GameObject, null, 1f, graphics, layers);
         }
-        return result;
+        if (layers.Count <= 1)
+        {
+            return result;
+        }
+        // Root canvases come in sort order already; a nested one that sorts on its own goes between them.
+        var ordered = layers.Count == roots.Count ? layers : layers.Select((l, i) => (l, i)).OrderBy(x => x.l.Order).ThenBy(x => x.i).Select(x => x.l).ToList();
+        var all = new List<DrawnGraphic>();
+        foreach (var layer in ordered)
+        {
+            all.AddRange(layer.Graphics);
+        }
+        return all;
     }
 
     /// <summary>The top-most graphic a design-screen point hits, or null.</summary>
@@ -182,15 +199,27 @@ public sealed class UiSystem
         }
     }
 
-    private void Collect(Canvas root, GameObject go, Rect? clip, float alpha, List<DrawnGraphic> result)
+    private void Collect(Canvas root, GameObject go, Rect? clip, float alpha, List<DrawnGraphic> result,
+        List<(int Order, List<DrawnGraphic> Graphics)> layers, bool layerTop = false)
     {
         if (!go.ActiveInHierarchy)
         {
             return;
         }
-        if (go != root.GameObject && go.GetComponent<Canvas>() is { Enabled: false })
+        if (go != root.GameObject && go.GetComponent<Canvas>() is { } nested)
         {
-            return;
+            if (!nested.Enabled)
+            {
+                return;
+            }
+            if (nested.OverrideSorting && !layerTop)
+            {
+                // Drawn in a layer of its own, still placed, clipped and faded by the canvas it sits in.
+                var own = new List<DrawnGraphic>();
+                layers.Add((nested.SortingOrder, own));
+                Collect(root, go, clip, alpha, own, layers, layerTop: true);
+                return;
+            }
         }
         foreach (var group in go.GetComponents<CanvasGroup>())
         {
@@ -216,7 +245,7 @@ public sealed class UiSystem
         }
         for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            Collect(root, go.Transform.GetChild(i).GameObject, clip, alpha, result);
+            Collect(root, go.Transform.GetChild(i).GameObject, clip, alpha, result, layers);
         }
     }
 

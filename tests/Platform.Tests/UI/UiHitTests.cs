@@ -88,6 +88,32 @@ public class UiHitTests
         Assert.Equal("H1", ui.HitAt(0, 0)?.Name);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "Back", "L1", "L2", "H1", "Pop", "PopOk" }, "PopOk")]
+    [InlineData(false, new[] { "Back", "L1", "Pop", "PopOk", "L2", "H1" }, "H1")]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_takes_taps_at_its_own_order_in_its_place(
+        bool overrideSorting, string[] order, string hit)
+    {
+        using var ui = new UiFixture();
+        var high = ui.Canvas("High", sortingOrder: 5);
+        var low = ui.Canvas("Low", sortingOrder: 1);
+        ui.Add<Image>("Back", ui.Canvas("Back", sortingOrder: -1), 0, 0);
+        ui.Add<Image>("H1", high, 0, 0, 400, 400);
+        ui.Add<Image>("L1", low, 0, 0);
+        var pop = ui.Add<Image>("Pop", low, 200, 0, 300, 200);
+        var nested = pop.GameObject.AddComponent<Canvas>();
+        nested.SortingOrder = 9;
+        nested.OverrideSorting = overrideSorting;
+        ui.Add<Image>("PopOk", pop, 0, -50, 100, 50);
+        ui.Add<Image>("L2", low, 0, 0);
+        ui.Host.Step();
+
+        Assert.Equal(order, UiSystem.For(ui.World).DrawOrder().Select(d => d.Graphic.Name));
+        Assert.Equal(hit, ui.HitAt(200, -50)?.Name);
+        // The nested canvas keeps its parent's layout instead of covering the screen.
+        Assert.Equal(new Vector2(300, 200), pop.RectTransform.SizeDelta);
+    }
+
     [Fact]
     public void A_rotated_and_scaled_element_is_hit_inside_its_own_rectangle()
     {
