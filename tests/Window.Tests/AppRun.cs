@@ -32,13 +32,20 @@ public static class AppRun
     /// as <paramref name="name"/>-SHOT.png) and one after the last frame.
     /// </summary>
     public static (Result Run, Dictionary<string, Screenshot> Shots) Replay(string name, StagePlay play, params string[] args) =>
-        Run(name, play.Shots, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ReplayOver(name, play, [], args);
+
+    /// <summary>The same over a data folder that holds these progress keys (stored as true) before the start.</summary>
+    public static (Result Run, Dictionary<string, Screenshot> Shots) ReplayOver(string name, StagePlay play, string[] stored, params string[] args) =>
+        Run(name, play.Shots, stored, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--size", "1136x640", .. play.Input, .. args]);
 
     /// <summary>
     /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png).
     /// </summary>
-    public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, params string[] args)
+    public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, params string[] args) =>
+        Run(name, shots, [], args);
+
+    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -47,6 +54,11 @@ public static class AppRun
         var work = Path.Combine(Path.GetTempPath(), "brontel-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var shot = Path.Combine(work, name + ".png");
+        foreach (var key in stored)
+        {
+            Directory.CreateDirectory(Path.Combine(work, "data"));
+            Brontel.Platform.SaveFile.SaveFileStore.Save(Path.Combine(work, "data", "Data.bytes") + "?tag=" + key, true);
+        }
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
