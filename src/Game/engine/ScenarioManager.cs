@@ -35,7 +35,7 @@ public class ScenarioManager
         return scenario;
     }
 
-    public void addScenario(string scenario_name, IReadOnlyList<AbstractComponent> list)
+    public void addScenario(string scenario_name, CommandList list)
     {
         EngineLink.Info("=  addScenario  =======================");
         EngineLink.Info(scenario_name);
@@ -43,15 +43,8 @@ public class ScenarioManager
         var scenario = new Scenario(scenario_name, list);
         dicScenario[scenario_name] = scenario;
         // A parsed file knows its labels without making its commands.
-        if (list is CommandList commands)
-        {
-            foreach (var (index, label) in commands.Labels)
-                scenario.addLabel(label, index);
-            return;
-        }
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].tagName == "label" && list[i].originalParam.TryGetValue("name", out var label))
-                scenario.addLabel(label, i);
+        foreach (var (index, label) in list.Labels)
+            scenario.addLabel(label, index);
     }
 
     public int getIndex(string scenario_name, string label_name)
