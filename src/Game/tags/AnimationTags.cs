@@ -442,8 +442,8 @@ public class Animation_item_windowComponent : AnimationTagBase
 
     protected override void Animate()
     {
-        var window = SceneObject("ItemPopWindow");
+        var window = AnimationOf("ItemPopWindow");
         window.SendMessage("setItemImage", P("storage"));
-        (window.GetComponent<AnimationObject>() ?? window.AddComponent<AnimationObject>()).ShowItemPopWindow();
+        window.ShowItemPopWindow();
     }
 }
