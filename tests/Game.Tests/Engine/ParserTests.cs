@@ -179,6 +179,23 @@ public class ParserTests : IDisposable
     }
 
     [Fact]
+    public void A_maker_that_fails_only_when_the_command_is_first_used_is_reported_once_at_its_line()
+    {
+        int makes = 0;
+        var kind = CommandClass.Read(() => makes++ == 0 ? new JumpComponent() : throw new InvalidOperationException("cannot make"))!;
+        var commands = new CommandList(runner.Game, "main");
+        commands.Add(kind, "[p]\n[jump target=x]", 4, 15, 2, story: false, label: null);
+
+        var made = commands[0];
+
+        Assert.Same(made, commands[0]);
+        Assert.IsType<_MacrostartComponent>(made);
+        Assert.Equal(("jump", 2, "main"), (made.tagName, made.line_num, made.ScriptFile));
+        Assert.Equal(["<color=green>Novel</color>[main]:<color=red>Error:2行目 コマンド「jump」を作成できませんでした: cannot make</color>"],
+            runner.Errors);
+    }
+
+    [Fact]
     public void Script_parameters_overwrite_defaults_in_place_and_new_keys_follow()
     {
         var jump = runner.Game.parser.makeTag("[jump extra=1 next=false file=f]", 1);
