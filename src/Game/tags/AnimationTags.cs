@@ -326,14 +326,9 @@ repeat=くり返す回数
 [_doc]
 */
 [TagCommand]
-public class Animation_punchComponent : AnimationTagBase
+public class Animation_punchComponent : StagePulseTagBase
 {
-    public Animation_punchComponent()
-    {
-        originalParam = Defaults("scale=2", "time=1", "repeat=1");
-    }
-
-    protected override void Animate() => AnimationOf("ScenarioParts").Punch(P("scale"), P("time"), P("repeat"));
+    protected override void Animate() => Stage.Punch(P("scale"), P("time"), P("repeat"));
 }
 
 /*
@@ -352,14 +347,20 @@ repeat=くり返す回数
 [_doc]
 */
 [TagCommand]
-public class Animation_scaleComponent : AnimationTagBase
+public class Animation_scaleComponent : StagePulseTagBase
 {
-    public Animation_scaleComponent()
+    protected override void Animate() => Stage.Scale(P("scale"), P("time"), P("repeat"));
+}
+
+/// <summary>A pulse of the whole stage (ScenarioParts): the keys and defaults [animation_punch] and [animation_scale] share.</summary>
+public abstract class StagePulseTagBase : AnimationTagBase
+{
+    protected StagePulseTagBase()
     {
         originalParam = Defaults("scale=2", "time=1", "repeat=1");
     }
 
-    protected override void Animate() => AnimationOf("ScenarioParts").Scale(P("scale"), P("time"), P("repeat"));
+    protected static AnimationObject Stage => AnimationOf("ScenarioParts");
 }
 
 /*
