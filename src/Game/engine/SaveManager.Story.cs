@@ -110,22 +110,18 @@ public partial class SaveManager
     /// </summary>
     public SaveObject? LoadFromBinaryFile(string path)
     {
-        if (!File.Exists(path) && !Directory.Exists(path))
+        if (Directory.Exists(path))
+            throw Damaged(path, new InvalidDataException("ファイルではなくフォルダです"));
+        if (!File.Exists(path))
             return null;
         string text;
         try
         {
-            if (Directory.Exists(path))
-                throw new InvalidDataException("ファイルではなくフォルダです");
             text = File.ReadAllText(path, Encoding.UTF8);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             throw new NovelException("セーブデータ「" + path + "」を読み込めません: " + failure.Message, failure);
-        }
-        catch (InvalidDataException failure)
-        {
-            throw Damaged(path, failure);
         }
         if (text.Length == 0)
             return null;
