@@ -94,8 +94,11 @@ public abstract class AbstractComponent
     {
         foreach (var key in arrayVitalParam)
             if (tag.getParam(key) == null)
-                gameManager.addMessage(MessageType.Error, line_num, "必須パラメータ「" + key + "」が不足しています", tagName);
+                gameManager.addMessage(MessageType.Error, line_num, MissingKeyText(key), tagName);
     }
+
+    /// <summary>The error of a required key that a tag does not write.</summary>
+    internal static string MissingKeyText(string key) => "必須パラメータ「" + key + "」が不足しています";
 
     public void mergeDefaultParam()
     {

@@ -46,7 +46,7 @@ public partial class Parser
                 Tag.Scan(parameters, ref check);
                 for (int i = 0; i < kind.Vital.Length; i++)
                     if ((check.found & (1UL << i)) == 0)
-                        gameManager.addMessage(MessageType.Error, lineNum, "必須パラメータ「" + kind.Vital[i] + "」が不足しています", name);
+                        gameManager.addMessage(MessageType.Error, lineNum, AbstractComponent.MissingKeyText(kind.Vital[i]), name);
                 label = isLabel ? check.name ?? kind.DefaultName : null;
             }
             commands.Add(kind, text, start, length, lineNum, story: false, label);

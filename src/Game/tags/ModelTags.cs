@@ -166,7 +166,7 @@ public class Sd_animComponent : AbstractComponent
         // A tag text made at run time may lack the state; that is reported and the story goes on.
         if (!param.TryGetValue("state", out var state))
         {
-            gameManager.showError("必須パラメータ「state」が不足しています");
+            gameManager.showError(MissingKeyText("state"));
             gameManager.nextOrder();
             return;
         }
