@@ -156,8 +156,7 @@ public sealed class AnimationTagTests : IDisposable
         new GameObject("Plain", typeof(RectTransform));
         runner.Script("main", "; a comment line\n" + tag + "\n[probe_halt id=after]").Start("main");
         var line = Assert.Single(runner.Errors, e => e.Contains(error));
-        Assert.Contains("main", line);
-        Assert.Contains("2", line);
+        Assert.Contains("[main]:<color=red>Error:2行目 ", line);
         Assert.Equal(["after"], Probe.Record);
         Assert.Equal(new Vector3(3f, 4f, 0f), At(box));
         runner.Wait(1.5f);
