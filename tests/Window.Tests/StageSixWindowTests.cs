@@ -1,3 +1,5 @@
+using Brontel.Platform;
+
 namespace Brontel.Window.Tests;
 
 /// <summary>Stage 6, the witch's cauldron, played in the window from a fresh data folder to each of its three endings.</summary>
@@ -47,10 +49,20 @@ public sealed class StageSixWindowTests
         }
         play.Wait(0.5f);
         play.Tap(Cauldron.X, Cauldron.Y);
+        // The third stir lights the potion: the blue orb rises over the cauldron, then the cauldron glows alone.
+        play.WaitFor(() => Orb(play) != null, "the blue orb");
+        play.Wait(0.25f);
+        play.Shot("orb");
+        play.WaitFor(() => Orb(play) == null, "the orb's end");
+        play.Wait(0.3f);
+        play.Shot("glow");
         play.Page(2);
         play.Wait(1);
         play.Shot("choice");
     }
+
+    private static GameObject? Orb(StagePlay play) =>
+        play.Host.World.FindObjectsOfType<Animator>().FirstOrDefault(a => a.GameObject.Name.StartsWith("BlueSphere", StringComparison.Ordinal))?.GameObject;
 
     [Fact]
     public void The_bottled_potion_clears_the_stage_stores_Stage6_and_End10_and_the_title_then_opens_stage_7()
@@ -65,6 +77,10 @@ public sealed class StageSixWindowTests
         var run = play.Replay("stage6");
 
         run.AssertStored(cleared: true, 10);
+        // The orb, light blue, over the middle of the cauldron where the glow is dark.
+        var orb = run["orb"].AtDesign(Cauldron.X, Cauldron.Y);
+        var glow = run["glow"].AtDesign(Cauldron.X, Cauldron.Y);
+        Assert.True(orb.B > 180 && orb.B > orb.R + 40 && StageRun.Brightness(orb) > StageRun.Brightness(glow) + 150, $"orb {orb}, glow alone {glow}");
         // The clear panel's paper over the kitchen.
         run.AssertPaper("clear");
         run.AssertOpens(7);

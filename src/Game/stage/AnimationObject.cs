@@ -175,7 +175,10 @@ public class AnimationObject : Behaviour
         float soundPitch = ExpObject.Number(pitch);
         var template = ResourcesCommon.LoadPrefab(prefab)
             ?? throw new NovelException("テンプレート「" + prefab + "」が見つかりません");
-        var effect = World.Instantiate(template, Transform);
+        // An effect is made of screen elements, which only a canvas draws: over a stage picture (a sprite in the
+        // world) it goes into the story's layer of the canvas, where the picture is.
+        var layer = rectTransform == null ? StoryLayer() : null;
+        var effect = World.Instantiate(template, layer ?? Transform);
         var effectAnimator = effect.GetComponent<Animator>();
         if (effectAnimator == null)
         {
@@ -185,9 +188,31 @@ public class AnimationObject : Behaviour
         autoNextOrderFlag = auto;
         animationObject = effect;
         animator = effectAnimator;
-        var placed = effect.Transform.Position;
-        effect.Transform.LocalPosition = new Vector3(placed.X + x, placed.Y + y, 0f);
+        if (layer != null)
+        {
+            // The offset is in the picture's own units, as its x and y are.
+            var at = Transform.Position;
+            effect.Transform.Position = new Vector3(at.X + x, at.Y + y, effect.Transform.Position.Z);
+        }
+        else
+        {
+            var placed = effect.Transform.Position;
+            effect.Transform.LocalPosition = new Vector3(placed.X + x, placed.Y + y, 0f);
+        }
         PlaySound(sound, soundPitch);
+    }
+
+    /// <summary>The stage canvas's story layer, or any top-level canvas; null when the scene has none.</summary>
+    private Transform? StoryLayer() =>
+        World.Find("ScenarioParts") is { } story && story.GetComponentInParent<Canvas>() != null
+            ? story.Transform
+            : World.FindObjectsOfType<Canvas>().FirstOrDefault(c => c.IsRootCanvas)?.Transform;
+
+    // An effect placed outside this object does not go with it on its own.
+    protected override void OnDestroy()
+    {
+        if (animationObject != null && animationObject.Transform.Parent != Transform)
+            World.Destroy(animationObject);
     }
 
     protected override void Update()

@@ -369,7 +369,7 @@ tag=animation_sprite
 group=アニメーション
 title=効果のアニメーションを出す
 [desc]
-シーンのオブジェクト target の上に効果のアニメーション name（Sword、Resurrection、BlueSphere）を出し、効果音を鳴らします。終わったとき auto_next_order=true なら進み、false ならクリックを待ちます。
+シーンのオブジェクト target の上に効果のアニメーション name（Sword、Resurrection、BlueSphere）を出し、効果音を鳴らします。終わったとき auto_next_order=true なら進み、false ならクリックを待ちます。target が [image_new] や [chara_new] の画像なら、効果は舞台の画面（ScenarioParts）の、その絵のある所に出ます。ずれ offset_x、offset_y は画面の部品ならピクセル、画像ならその x、y と同じ単位です。
 [sample]
 [animation_sprite name=Sword target=Wiring auto_next_order=true]
 [param]

@@ -448,6 +448,46 @@ public sealed class EffectTemplateTests : IDisposable
         Assert.Empty(runner.Errors);
     }
 
+    // A stage picture is a sprite in the world, 100 pixels a unit from the middle of the screen; the effect's frames
+    // are screen elements, which only a canvas draws.
+    [Theory]
+    [InlineData("", 718f, 230f)]
+    [InlineData(" offset_x=-0.5 offset_y=1", 668f, 330f)]
+    public void An_effect_on_a_stage_picture_is_drawn_on_the_stage_canvas_over_the_picture(string offset, float x, float y)
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var story = new GameObject("ScenarioParts", typeof(RectTransform));
+        story.Transform.SetParent(canvas.Transform, false);
+        var cauldron = new GameObject("cauldron");
+        cauldron.Transform.Position = new Vector3(1.5f, -0.9f, 0f);
+        runner.Script("main", "[animation_sprite name=BlueSphere target=cauldron auto_next_order=true" + offset + "]\n[probe_halt id=after]").Start("main");
+        runner.Wait(1f / 60);
+
+        var orb = Assert.Single(runner.Host.Graphics.LastFrame, d => d.Texture?.Name.Contains("BlueSphere", StringComparison.Ordinal) == true);
+        Assert.Equal(new Vector2(x, y), orb.Quad.Bounds.Center);
+        Assert.Equal(256f, orb.Quad.Bounds.Width, 0.01f);
+        runner.Wait(0.8f);
+        Assert.Equal(["after"], Probe.Record);
+        Assert.Empty(story.Transform.Children);
+        Assert.Empty(runner.Errors);
+    }
+
+    [Fact]
+    public void An_effect_on_a_stage_picture_goes_when_the_picture_is_removed()
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var cauldron = new GameObject("cauldron");
+        runner.Script("main", "[animation_sprite name=BlueSphere target=cauldron]\n[probe_halt id=after]").Start("main");
+        runner.Wait(0.1f);
+        var orb = Assert.Single(canvas.Transform.Children).GameObject;
+        runner.Host.World.Destroy(cauldron);
+        runner.Wait(2f / 60);
+        Assert.True(orb.IsDestroyed);
+        Assert.DoesNotContain(runner.Host.Graphics.LastFrame, d => d.Texture?.Name.Contains("BlueSphere", StringComparison.Ordinal) == true);
+    }
+
     [Fact]
     public void The_thrown_figure_template_carries_its_picture_and_its_animation_component()
     {
