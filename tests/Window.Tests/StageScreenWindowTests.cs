@@ -19,17 +19,27 @@ public sealed class StageScreenWindowTests : IDisposable
             [s]
             """);
         // The first scene fades in for 1.5 s, the stage title takes 6 s; the key sits in the first slot.
-        var run = AppRun.Run("stage-drag-and-menu", "--content", root, "--scene", "Stage1", "--frames", "640", "--size", "1136x640", "--lang", "ja",
-            "--drag", "-224,268>250,-20@500", "--tap", "-516,268@580");
+        var (run, shots) = AppRun.Run("stage-drag-and-menu", [("shut", 570)], "--content", root, "--scene", "Stage1",
+            "--frames", "640", "--size", "1136x640", "--lang", "ja", "--drag", "-224,268>250,-20@500", "--tap", "-516,268@580");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot: " + run.Output);
+        var shut = shots["shut"];
         // The drop started the gate's scenario.
         Assert.Contains("test/d_key_gate", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Error", run.Output, StringComparison.Ordinal);
         // The menu panel's paper in the middle; the dimmed stage beside it.
         var panel = shot.AtDesign(0, 160);
         Assert.True(panel.R > 200 && panel.G > 190, $"{panel}");
+        // The half-black dimmer halves the stage beside the panel: the wall on the left, the note on the gate.
+        foreach (var (x, y) in new[] { (-450f, -100f), (-300f, 150f), (450f, -20f) })
+        {
+            var before = shut.AtDesign(x, y);
+            var dimmed = shot.AtDesign(x, y);
+            Assert.True(before.R + before.G + before.B > 90, $"({x}, {y}) is too dark to show a dimmer: {before}");
+            Assert.True(Math.Abs(dimmed.R - before.R / 2) <= 3 && Math.Abs(dimmed.G - before.G / 2) <= 3 && Math.Abs(dimmed.B - before.B / 2) <= 3,
+                $"({x}, {y}) {before} with the menu shut, {dimmed} with it open");
+        }
         // The key left the first slot; the biscuit keeps the second.
         var slot = shot.AtDesign(-224, 268);
         var biscuit = shot.AtDesign(-112, 268);
