@@ -178,8 +178,9 @@ public class SceneInit : Behaviour
         var point = World.Physics2D.ScreenToWorld(World.Input.PointerPosition);
         var hit = World.Physics2D.OverlapPoint(point);
         // While the message window is up a tap pages the story: a spot beneath would cut the page short and
-        // leave the rest of its label (an item given, a choice) unrun.
-        var windowUp = gameManager?.statusManager.IsMessageFrameShowing() == true;
+        // leave the rest of its label (an item given, a choice) unrun. The window's own close button still answers.
+        var windowUp = gameManager?.statusManager.IsMessageFrameShowing() == true
+            && hit?.GameObject.Name != EventManager.CloseButtonName;
         var spot = takenByUi || windowUp ? null : hit;
         // A stage button marks the tap it took; the mark is for this tap only, whatever else takes it.
         var uiClick = StatusManager.inUiClick;

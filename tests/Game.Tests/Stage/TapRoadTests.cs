@@ -67,4 +67,27 @@ public sealed class TapRoadTests : IDisposable
         runner.Wait(0.2f);
         Assert.Equal(["paged", "spot"], Probe.Record);
     }
+
+    [Fact]
+    public void While_the_message_window_is_up_its_close_button_on_the_stage_still_hides_it()
+    {
+        Probe.Register();
+        runner.Script("main", """
+            [clickable name=_sp_button_close x=0 y=0 scale_x=3 scale_y=3 a=0]
+            [show name=_sp_button_close time=0 wait=false]
+            [evt name=_sp_button_close target=*closed]
+            [showmessage time=0]
+            ひとこと[p]
+            [probe_halt id=paged]
+            *closed
+            [probe_halt id=closed]
+            """).Start("main");
+        runner.Wait(1f);
+
+        runner.Host.Tap(568f, 320f);
+        runner.Wait(0.5f);
+
+        Assert.True(Novel.StatusManager.nextClickShowMessage);
+        Assert.Empty(Probe.Record);
+    }
 }
