@@ -107,15 +107,19 @@ public class SceneInit : Behaviour
         currentMessage = "";
     }
 
-    /// <summary>The typewriter: the whole message is the window's text and its glyphs show one step at a time.</summary>
+    /// <summary>
+    /// The typewriter: the message joins the page typed so far ([r], [l] keep a page open) as the window's text;
+    /// the earlier part stays in view and the new glyphs show one step at a time.
+    /// </summary>
     public virtual IEnumerator showMessage(string message)
     {
-        messageForSaveTitle = message;
+        var page = currentMessage;
+        messageForSaveTitle = page + message;
         if (StatusManager.FlagSkiiping && gameManager?.scene != null)
             gameManager.scene.MessageSpeed = SpedUp;
         var area = (gameView ?? NovelSingleton.GameView).messageArea;
-        area?.SetText(message);
-        area?.ChangeShowPos(0);
+        area?.SetText(page + message);
+        area?.ChangeShowPos(page.Length == 0 ? 0 : area.GetMeshCounts(page));
         var index = 0;
         while (true)
         {

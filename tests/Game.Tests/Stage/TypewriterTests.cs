@@ -102,13 +102,36 @@ public sealed class TypewriterTests : IDisposable
     }
 
     [Fact]
-    public void A_second_message_without_a_page_break_shows_ahead_of_its_typing()
+    public void A_second_message_without_a_page_break_types_after_the_first_which_stays_in_view()
     {
         runner.Script("main", "[showmessage time=0]\n一二三四五[l]\nあい[l]").Start("main");
         runner.Wait(0.5f).Tap();
         runner.Host.Step();
-        // Its first character lays out together with the five before it: the whole new text shows at once.
-        Assert.Equal("あい", runner.Shown);
+        Assert.Equal("一二三四五あ", runner.Shown);
+    }
+
+    public static TheoryData<string, int, string, string[]> PageSegments => new()
+    {
+        // page lines, taps after the first rest -> window text, pages handed to the backlog
+        { "一行目[r]二行目[l]", 0, "一行目\n二行目", [] },
+        { "一[r]二[r]三[l]", 0, "一\n二\n三", [] },
+        { "一[r]二[l]\n三[r]四[l]", 1, "一\n二三\n四", [] },
+        { "一[r]二[p]\n三[l]", 1, "三", ["一\n二"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PageSegments))]
+    public void Every_segment_of_a_page_stays_in_the_window_until_the_page_ends(string lines, int taps, string text,
+        string[] backlog)
+    {
+        runner.Script("main", "[showmessage time=0]\n" + lines).Start("main");
+        runner.Wait(0.5f);
+        for (var i = 0; i < taps; i++)
+            runner.Tap().Wait(0.5f);
+        Assert.Equal(text, runner.Area.Value);
+        Assert.Equal(text, runner.Shown);
+        Assert.Equal(text, runner.Driver.CurrentMessage);
+        Assert.Equal(backlog, runner.Game.logManager.arrLog.Select(e => e[(e.IndexOf('\n') + 1)..]));
     }
 
     public static TheoryData<string?, bool, bool, bool, bool> TapRoad => new()
