@@ -92,6 +92,10 @@ public sealed partial class StoryContentTests
                 else if (name == "endmacro")
                     inMacro = false;
                 Assert.False(inMacro && name == "s", $"{file}:{number}: a macro halts with [s]");
+                // A blank ends an unquoted value, and the words after it are dropped: [showtitle name=The Long Way]
+                // shows "The".
+                var loose = ParameterPattern().Replace(tag.Groups[2].Value, "").Trim();
+                Assert.True(loose.Length == 0, $"{file}:{number}: [{name}] has words outside key=value (quote a value with blanks): {loose}");
             }
             if (!line.StartsWith('[') && !line.StartsWith('*') && !line.StartsWith('#'))
             {
