@@ -10,7 +10,7 @@ public sealed class StageFourteenTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Holes = (-425, 20), Hexa = (-190, 0), Palette = (340, 0), Cake = (20, -130),
-        Switch = (150, 30), Mikan = (20, 110), Ok = (0, -230), Sing = (0, 40), Carry = (0, -60);
+        Switch = (150, 30), Mikan = (20, 110), Sing = (0, 40), Carry = (0, -60);
 
     private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null)
     {
@@ -24,14 +24,6 @@ public sealed class StageFourteenTests
     {
         g.Tap(at.X, at.Y);
         g.Wait(0.5f);
-    }
-
-    /// <summary>Taps the close-up's OK once it takes taps.</summary>
-    private static void Close(GameWorld g)
-    {
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
     }
 
     private static void DragItem(GameWorld g, string item, (float X, float Y) to)
@@ -62,13 +54,13 @@ public sealed class StageFourteenTests
     {
         Tap(g, Holes);
         g.Page(1);
-        Close(g);
+        g.Close();
         Tap(g, Hexa);
         g.Page(1);
-        Close(g);
+        g.Close();
         Tap(g, Palette);
         g.Page(1);
-        Close(g);
+        g.Close();
         Assert.Equal(["candles", "matches", "hat"], g.Items);
         DragItem(g, "candles", Cake);
         g.Page(1);
@@ -205,7 +197,7 @@ public sealed class StageFourteenTests
         g.Hint(first);
         Tap(g, Holes);
         g.Page(1);
-        Close(g);
+        g.Close();
         g.Hint(second);
 
         Assert.Equal(["candles"], g.Items);

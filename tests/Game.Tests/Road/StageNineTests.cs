@@ -10,7 +10,7 @@ public sealed class StageNineTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Phone = (-30, -25), Clock = (-165, 115), Book = (-400, 50),
-        Dial = (130, -50), Ok = (0, -230), Answer = (0, 40), HangUp = (0, -60), ClearTop = (250, -110);
+        Dial = (130, -50), Answer = (0, 40), HangUp = (0, -60), ClearTop = (250, -110);
 
     private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string scene = "Stage9")
     {
@@ -24,14 +24,6 @@ public sealed class StageNineTests
         g.Page(3);
         g.Wait(0.5f);
         return g;
-    }
-
-    /// <summary>Taps the close-up's OK once it takes taps.</summary>
-    private static void Close(GameWorld g)
-    {
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
     }
 
     private static void Tap(GameWorld g, (float X, float Y) at, int pages)
@@ -102,7 +94,7 @@ public sealed class StageNineTests
         Pick(g, Answer, 4);
         Assert.Equal("phone", Picture(g, "phone"));
         Tap(g, Book, 1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Wait(0.5f);
         Assert.Equal("wide/stage09/b_dial_wrong", DialFile(g));
@@ -155,7 +147,7 @@ public sealed class StageNineTests
         Tap(g, Dial, 1);
         Assert.Equal(("phone_ring", "1"), (Picture(g, "phone"), StatusManager.variable.get("s09.ring")));
         Tap(g, Book, 1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Wait(0.5f);
         DragItem(g, "memo", Clock);
@@ -190,7 +182,7 @@ public sealed class StageNineTests
         Pick(g, Answer, 4);
         g.Hint(book);
         Tap(g, Book, 1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Wait(0.5f);
         g.Hint(clock);

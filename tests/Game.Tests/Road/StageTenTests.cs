@@ -10,7 +10,7 @@ public sealed class StageTenTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Tank = (-230, -30), Saucer = (-230, 105), Laundry = (90, 130), Pupuru = (320, 0),
-        Antenna = (495, -20), RedButton = (-10, -60), Ok = (0, -230), Press = (0, 40), Leave = (0, -60), ClearTop = (250, -110);
+        Antenna = (495, -20), RedButton = (-10, -60), Press = (0, 40), Leave = (0, -60), ClearTop = (250, -110);
 
     private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string scene = "Stage10")
     {
@@ -24,14 +24,6 @@ public sealed class StageTenTests
         g.Page(4);
         g.Wait(0.5f);
         return g;
-    }
-
-    /// <summary>Taps the close-up's OK once it takes taps.</summary>
-    private static void Close(GameWorld g)
-    {
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
     }
 
     private static void Tap(GameWorld g, (float X, float Y) at, int pages)
@@ -75,16 +67,16 @@ public sealed class StageTenTests
     private static void Repair(GameWorld g)
     {
         Tap(g, Laundry, 1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Wait(0.5f);
         DragItem(g, "sock", Tank);
         g.Page(2);
-        Close(g);
+        g.Close();
         Assert.Equal("tank_plugged", Picture(g, "tank"));
         DragItem(g, "wrench", Antenna);
         g.Page(3);
-        Close(g);
+        g.Close();
         Assert.Equal("antenna_fixed", Picture(g, "antenna"));
         Assert.Equal(["battery"], g.Items);
     }
@@ -154,17 +146,17 @@ public sealed class StageTenTests
         using var g = Start(language, scene: "Boot");
         g.Hint(laundry);
         Tap(g, Laundry, 1);
-        Close(g);
+        g.Close();
         g.Page(1);
         g.Wait(0.5f);
         g.Hint(sock);
         DragItem(g, "sock", Tank);
         g.Page(2);
-        Close(g);
+        g.Close();
         g.Hint(wrench);
         DragItem(g, "wrench", Antenna);
         g.Page(3);
-        Close(g);
+        g.Close();
         g.Hint(battery);
         Assert.Equal(["battery"], g.Items);
         Clean(g);

@@ -10,7 +10,7 @@ public sealed class StageThirteenTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Stonemane = (160, -40), Pedestal = (-160, -100), LitSconce = (-470, 120),
-        DarkSconce = (-300, 120), Notepad = (-430, -230), Ok = (0, -230), First = (0, 40), Second = (0, -60), LogClose = (340, 230);
+        DarkSconce = (-300, 120), Notepad = (-430, -230), First = (0, 40), Second = (0, -60), LogClose = (340, 230);
 
     private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese)
     {
@@ -24,13 +24,6 @@ public sealed class StageThirteenTests
     {
         g.Tap(at.X, at.Y);
         g.Wait(0.5f);
-    }
-
-    private static void Close(GameWorld g)
-    {
-        g.WaitFor(() => g.World.Find("ItemPopWindow/OkButton")?.GetComponent<OkButtonPresenter>()?.pushedActionFlag == true, "the close-up");
-        g.Tap(Ok.X, Ok.Y);
-        g.Wait(1);
     }
 
     private static void DragItem(GameWorld g, string item, (float X, float Y) to)
@@ -57,10 +50,10 @@ public sealed class StageThirteenTests
     {
         Tap(g, LitSconce);
         g.Page(1);
-        Close(g);
+        g.Close();
         DragItem(g, "torch", DarkSconce);
         g.Page(1);
-        Close(g);
+        g.Close();
         Assert.Equal(["piece"], g.Items);
     }
 
