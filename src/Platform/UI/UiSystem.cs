@@ -16,6 +16,11 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<Canvas> canvases = [];
     private readonly List<EventSystem> eventSystems = [];
+    // The draw list's buffers, kept from frame to frame.
+    private readonly List<Canvas> roots = [];
+    private readonly List<Layer> layers = [];
+    private readonly List<List<DrawnGraphic>> layerLists = [];
+    private readonly List<DrawnGraphic> drawList = [];
     private long enableCounter;
 
     private UiSystem(World world)
@@ -78,34 +83,75 @@ public sealed class UiSystem
 
     internal void ForgetEventSystem(EventSystem system) => eventSystems.Remove(system);
 
-    /// <summary>Every graphic that is drawn this frame, bottom first, with its root canvas and clip rectangle.</summary>
+    /// <summary>
+    /// Every graphic that is drawn this frame, bottom first, with its root canvas and clip rectangle; the list is
+    /// reused by the next call.
+    /// </summary>
     public IReadOnlyList<DrawnGraphic> DrawOrder()
     {
         // One layer per root canvas and per nested canvas that sorts on its own; layers of equal order keep the
-        // order they were met in.
-        var result = new List<DrawnGraphic>();
-        var layers = new List<(int Order, List<DrawnGraphic> Graphics)>();
-        var roots = Canvases;
+        // order they were met in. Drawn every frame: the lists are kept and cleared, not made anew.
+        // Every kept list is emptied, so none holds on to the graphics of a scene that has gone.
+        foreach (var list in layerLists)
+        {
+            list.Clear();
+        }
+        layers.Clear();
+        roots.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+            {
+                roots.Add(c);
+            }
+        }
+        roots.Sort(CanvasOrder);
         foreach (var canvas in roots)
         {
             Place(canvas);
             UiLayout.Run(canvas.GameObject);
-            var graphics = layers.Count == 0 ? result : new List<DrawnGraphic>();
-            layers.Add((canvas.SortingOrder, graphics));
-            Collect(canvas, canvas.GameObject, null, 1f, graphics, layers);
+            Collect(canvas, canvas.GameObject, null, 1f, NewLayer(canvas.SortingOrder), false);
         }
-        if (layers.Count <= 1)
+        if (layers.Count == 0)
         {
-            return result;
+            drawList.Clear();
+            return drawList;
+        }
+        if (layers.Count == 1)
+        {
+            return layers[0].Graphics;
         }
         // Root canvases come in sort order already; a nested one that sorts on its own goes between them.
-        var ordered = layers.Count == roots.Count ? layers : layers.Select((l, i) => (l, i)).OrderBy(x => x.l.Order).ThenBy(x => x.i).Select(x => x.l).ToList();
-        var all = new List<DrawnGraphic>();
-        foreach (var layer in ordered)
+        if (layers.Count != roots.Count)
         {
-            all.AddRange(layer.Graphics);
+            layers.Sort(LayerOrder);
         }
-        return all;
+        drawList.Clear();
+        foreach (var layer in layers)
+        {
+            drawList.AddRange(layer.Graphics);
+        }
+        return drawList;
+    }
+
+    private static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableOrder.CompareTo(b.EnableOrder);
+
+    private static readonly Comparison<Layer> LayerOrder = (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Met.CompareTo(b.Met);
+
+    /// <summary>A drawing layer's graphics; <see cref="Met"/> keeps layers of equal order in the order they were met.</summary>
+    private readonly record struct Layer(int Order, int Met, List<DrawnGraphic> Graphics);
+
+    private List<DrawnGraphic> NewLayer(int order)
+    {
+        if (layerLists.Count == layers.Count)
+        {
+            layerLists.Add([]);
+        }
+        var graphics = layerLists[layers.Count];
+        layers.Add(new Layer(order, layers.Count, graphics));
+        return graphics;
     }
 
     /// <summary>The top-most graphic a design-screen point hits, or null.</summary>
@@ -199,8 +245,7 @@ public sealed class UiSystem
         }
     }
 
-    private void Collect(Canvas root, GameObject go, Rect? clip, float alpha, List<DrawnGraphic> result,
-        List<(int Order, List<DrawnGraphic> Graphics)> layers, bool layerTop = false)
+    private void Collect(Canvas root, GameObject go, Rect? clip, float alpha, List<DrawnGraphic> result, bool layerTop)
     {
         if (!go.ActiveInHierarchy)
         {
@@ -215,9 +260,7 @@ public sealed class UiSystem
             if (nested.OverrideSorting && !layerTop)
             {
                 // Drawn in a layer of its own, still placed, clipped and faded by the canvas it sits in.
-                var own = new List<DrawnGraphic>();
-                layers.Add((nested.SortingOrder, own));
-                Collect(root, go, clip, alpha, own, layers, layerTop: true);
+                Collect(root, go, clip, alpha, NewLayer(nested.SortingOrder), layerTop: true);
                 return;
             }
         }
@@ -245,7 +288,7 @@ public sealed class UiSystem
         }
         for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            Collect(root, go.Transform.GetChild(i).GameObject, clip, alpha, result, layers);
+            Collect(root, go.Transform.GetChild(i).GameObject, clip, alpha, result, false);
         }
     }
 

@@ -115,6 +115,36 @@ public class UiHitTests
     }
 
     [Fact]
+    public void A_steady_draw_list_with_a_nested_canvas_that_sorts_on_its_own_allocates_no_more_than_drawn_flat()
+    {
+        using var ui = new UiFixture();
+        var low = ui.Canvas("Low", sortingOrder: 1);
+        ui.Add<Image>("H1", ui.Canvas("High", sortingOrder: 5), 0, 0);
+        var pop = ui.Add<Image>("Pop", low, 200, 0);
+        var nested = pop.GameObject.AddComponent<Canvas>();
+        nested.SortingOrder = 9;
+        ui.Add<Image>("PopOk", pop, 0, 0);
+        ui.Host.Step();
+        var draw = UiSystem.For(ui.World);
+
+        // The walk and the layout allocate the same either way; only the layers' own lists differ.
+        long Allocated(bool ownOrder)
+        {
+            nested.OverrideSorting = ownOrder;
+            for (var i = 0; i < 3; i++)
+                draw.DrawOrder();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            draw.DrawOrder();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Allocated(false);
+        Allocated(true);
+
+        Assert.Equal(Allocated(false), Allocated(true));
+        Assert.Equal(["H1", "Pop", "PopOk"], draw.DrawOrder().Select(d => d.Graphic.Name));
+    }
+
+    [Fact]
     public void A_rotated_and_scaled_element_is_hit_inside_its_own_rectangle()
     {
         using var ui = new UiFixture();
