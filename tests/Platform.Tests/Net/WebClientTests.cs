@@ -23,7 +23,7 @@ public sealed class WebClientTests : IDisposable
     }
 
     /// <summary>Steps frames until the completion ran; it must run inside a frame, on this thread.</summary>
-    private WebReply Await(Func<Action<WebReply>, WebRequest> send)
+    private WebReply Await(Func<Action<WebReply>, WebRequest> send, TimeSpan? limit = null)
     {
         WebReply? reply = null;
         int thread = Environment.CurrentManagedThreadId;
@@ -32,7 +32,7 @@ public sealed class WebClientTests : IDisposable
             Assert.Equal(thread, Environment.CurrentManagedThreadId);
             reply = r;
         });
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(10));
         while (reply is null && DateTime.UtcNow < deadline)
         {
             world.Step();
@@ -150,21 +150,31 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task Requests_ask_for_no_cached_copy()
     {
+        // The server answers only once it holds the whole request head, and the client waits for it as long as a
+        // loaded machine may need: nothing here races a short timeout.
         using var raw = new TcpListener(IPAddress.Loopback, 0);
         raw.Start();
         var port = ((IPEndPoint)raw.LocalEndpoint).Port;
-        var head = Task.Run(() =>
+        var head = Task.Run(async () =>
         {
-            using var client = raw.AcceptTcpClient();
+            using var client = await raw.AcceptTcpClientAsync();
             var stream = client.GetStream();
+            var received = new List<byte>();
             var buffer = new byte[4096];
-            int n = stream.Read(buffer);
-            stream.Write("HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n"u8);
-            return System.Text.Encoding.ASCII.GetString(buffer, 0, n);
+            while (!System.Text.Encoding.ASCII.GetString([.. received]).Contains("\r\n\r\n", StringComparison.Ordinal))
+            {
+                int n = await stream.ReadAsync(buffer);
+                if (n == 0)
+                    break;
+                received.AddRange(buffer.AsSpan(0, n));
+            }
+            await stream.WriteAsync("HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n"u8.ToArray());
+            return System.Text.Encoding.ASCII.GetString([.. received]);
         });
 
-        Get(new Uri($"http://127.0.0.1:{port}/x"));
+        var reply = Await(done => world.World.Web.Get(new Uri($"http://127.0.0.1:{port}/x"), new WebRequestOptions(), done), TimeSpan.FromSeconds(60));
 
-        Assert.Contains("Cache-Control: no-store, no-cache", await head, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("Cache-Control: no-store, no-cache", await head.WaitAsync(TimeSpan.FromSeconds(60)), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal((WebRequestResult.Finished, 204), (reply.Result, reply.StatusCode));
     }
 }
