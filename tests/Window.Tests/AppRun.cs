@@ -34,10 +34,17 @@ public static class AppRun
     public static (Result Run, Dictionary<string, Screenshot> Shots) Replay(string name, StagePlay play, params string[] args) =>
         ReplayOver(name, play, [], args);
 
+    /// <summary>
+    /// The window size of a replay unless its arguments name another: three quarters of the design screen. The
+    /// software rasteriser's cost goes with the pixels, so this draws a play for two thirds of the CPU; the
+    /// checks read design points, which land on the same picture at any size, and the text stays legible.
+    /// </summary>
+    public const string PlaySize = "852x480";
+
     /// <summary>The same over a data folder that holds these progress keys (stored as true) before the start.</summary>
     public static (Result Run, Dictionary<string, Screenshot> Shots) ReplayOver(string name, StagePlay play, string[] stored, params string[] args) =>
         Run(name, play.Shots, stored, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--size", "1136x640", .. play.Input, .. args]);
+            "--size", PlaySize, .. play.Input, .. args]);
 
     /// <summary>
     /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png).
@@ -65,6 +72,12 @@ public static class AppRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // The window runs go side by side, one per test class, and fill the cores between them: the software
+        // rasteriser's own threads only add their hand-offs, a fifth more CPU for the same pixels.
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
+        {
+            psi.Environment["LP_NUM_THREADS"] = "0";
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brontel.dll"));
         foreach (var a in new[] { "--content", ContentRoot, "--data", Path.Combine(work, "data"), "--screenshot", shot })
         {
