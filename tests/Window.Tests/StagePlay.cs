@@ -97,13 +97,15 @@ public sealed class StagePlay : IDisposable
         NovelSingleton.GameManager is { } game && game.getComponent(game.CurrentComponentIndex) is PComponent
         && !StatusManager.isMessageShowing && StatusManager.enableClickOrder;
 
-    /// <summary>Once each page has typed, a tap on the message window.</summary>
+    /// <summary>
+    /// Once each page has typed, a tap on the message window: the page takes it on the frame it rests, and a fifth
+    /// of a second after it the next page types or the window is put away.
+    /// </summary>
     public void Page(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
             WaitFor(() => AtPage, "a page to finish typing");
-            Wait(0.1f);
             Tap(0, -270);
             Wait(0.2f);
         }
