@@ -3,12 +3,19 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 ./scripts/ensure-deps.sh test
-# Runs on one machine take turns: several at once starve the window plays into their time-outs.
-exec 9>"${TMPDIR:-/tmp}/brontel-test.lock"
-if ! flock -n 9; then
-  echo "test.sh: another test run is going on this machine; waiting for it to end..." >&2
-  flock 9
-fi
+# At most three runs at once on one machine: more starve the window plays into their time-outs.
+slot=""
+until [ -n "$slot" ]; do
+  for n in 1 2 3; do
+    exec 9>"${TMPDIR:-/tmp}/brontel-test-$n.lock"
+    if flock -n 9; then slot=$n; break; fi
+  done
+  if [ -z "$slot" ]; then
+    [ -n "${told:-}" ] || echo "test.sh: three other test runs are going on this machine; waiting for one to end..." >&2
+    told=1
+    sleep 5
+  fi
+done
 # Tests and the programs they start make their scratch folders under one temporary root, removed afterwards
 # even when a run is killed halfway: a long day of runs must not fill the disk.
 scratch="$(mktemp -d "${TMPDIR:-/tmp}/brontel-run.XXXXXX")"
