@@ -224,8 +224,10 @@ public sealed class GameWorld : IDisposable
         return Answers("GameClearParts") ? "clear" : "over";
     }
 
+    // The flag alone is not enough: [clickable_tap tap=true] sets it on the buttons of a panel still hidden.
     private bool Answers(string panel) =>
-        World.Find(panel + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true };
+        World.Find(panel + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }
+        && World.Find(panel + "/ButtonParts")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: true };
 
     /// <summary>The endings stored so far, by number.</summary>
     public int[] Endings => Enumerable.Range(1, 32).Where(n => SaveData.Exists("End" + n)).ToArray();
