@@ -43,4 +43,21 @@ public sealed class EndListTests
         Assert.Equal([-510f, -255f, 0f, 255f, 510f], TitleWorld.Buttons(grid).Take(5).Select(b => b.Transform.LocalPosition.X));
         Assert.Empty(w.Errors);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.Japanese, 1)]
+    [InlineData(SystemLanguage.English, 2)]
+    [InlineData(SystemLanguage.ChineseSimplified, 3)]
+    public void With_every_ending_stored_the_list_names_all_32_in_the_order_of_the_string_table(SystemLanguage language, int column)
+    {
+        var table = File.ReadAllLines(Path.Combine(Repository.Root, "tools", "LocTool", "Strings.tsv"))
+            .Select(l => l.Split('\t')).Where(c => c.Length > column).ToDictionary(c => c[0], c => c[column]);
+        using var w = new TitleWorld(language, [.. Enumerable.Range(1, 32).Select(n => "End" + n), "GetExtraStage"]);
+        w.OpenEndings();
+        var ends = TitleWorld.Buttons(w.Grid("EndPanel")).Select(End).ToList();
+
+        Assert.Equal(Enumerable.Range(1, 32).Select(n => (table["TEXT_ENDING_NO_0"] + n, table[$"END_{n:0000}"], false)), ends);
+        Assert.Equal(table["TEXT_ALL_ENDINGS"], w.World.Find("Canvas/EndPanel/Footer")!.GetComponent<Text>()!.Value);
+        Assert.Empty(w.Errors);
+    }
 }
