@@ -38,6 +38,8 @@ public sealed class StageTwelveTests
     private static void Open(GameWorld p)
     {
         Tap(p, Pillow);
+        // Put back once the earmuffs are taken: its lifted picture shows them still lying there.
+        Assert.Equal("pillow", Picture(p, "pillow"));
         p.Drag("earmuffs", "Target_head");
         Assert.Equal("1", p.Var("s12.muffs"));
         Tap(p, Duster);
