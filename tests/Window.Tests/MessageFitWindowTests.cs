@@ -49,25 +49,29 @@ public sealed class MessageFitWindowTests
         Assert.InRange(right, 200f, 506f);
     }
 
-    [Theory]
-    [InlineData("1136x640")]
-    [InlineData("1700x960")]
-    public void Madam_Mikans_long_english_line_wraps_inside_the_message_area(string size)
+    /// <summary>Stage 5's line, in a class of its own so its two long replays run beside Count Gabu's four.</summary>
+    public sealed class InStageFive
     {
-        using var play = new StagePlay("Stage5", "en");
-        play.WaitFor(() => StagePlay.AtPage, "the first page");
-        play.Page(4);
-        play.Tap(-470, -10);
-        for (var i = 0; i < 8 && !play.Message.StartsWith("The code?", StringComparison.Ordinal); i++)
+        [Theory]
+        [InlineData("1136x640")]
+        [InlineData("1700x960")]
+        public void Madam_Mikans_long_english_line_wraps_inside_the_message_area(string size)
         {
-            play.Page(1);
-            play.WaitFor(() => StagePlay.AtPage, "the next page");
+            using var play = new StagePlay("Stage5", "en");
+            play.WaitFor(() => StagePlay.AtPage, "the first page");
+            play.Page(4);
+            play.Tap(-470, -10);
+            for (var i = 0; i < 8 && !play.Message.StartsWith("The code?", StringComparison.Ordinal); i++)
+            {
+                play.Page(1);
+                play.WaitFor(() => StagePlay.AtPage, "the next page");
+            }
+            play.Shot("code");
+            Assert.StartsWith("The code?", play.Message, StringComparison.Ordinal);
+
+            var run = play.Replay("message-fit-en5-" + size, "--size", size);
+
+            Assert.InRange(RightmostInk(run["code"], Ink), 300f, 506f);
         }
-        play.Shot("code");
-        Assert.StartsWith("The code?", play.Message, StringComparison.Ordinal);
-
-        var run = play.Replay("message-fit-en5-" + size, "--size", size);
-
-        Assert.InRange(RightmostInk(run["code"], Ink), 300f, 506f);
     }
 }
