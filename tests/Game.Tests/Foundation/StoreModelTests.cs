@@ -91,7 +91,49 @@ public sealed class StoreModelTests : IDisposable
             { "a pool twice", Golden("\"IsLoaded\":false", "\"IsLoaded\":false,\"INTPOOL\":{}"), LogLevel.Error },
             { "a member twice", Golden("\"Value\":\"Tomo\"", "\"Value\":\"Tomo\",\"value\":\"Tomo\""), LogLevel.Error },
             { "a text left out", Golden("\"Key\":\"name\",\"Value\":\"Tomo\"", "\"Key\":\"name\""), LogLevel.Error },
+            { "a whole number with a fraction", Golden("\"Value\":3}", "\"Value\":3.5}"), LogLevel.Error },
+            { "a whole number as text", Golden("\"Value\":3}", "\"Value\":\"3\"}"), LogLevel.Error },
+            { "a whole number past the range", Golden("\"Value\":3}", "\"Value\":3000000000}"), LogLevel.Error },
+            { "a fraction as text", Golden("\"Value\":0.5", "\"Value\":\"0.5\""), LogLevel.Error },
+            { "a switch as a number", Golden("\"Value\":true", "\"Value\":1"), LogLevel.Error },
+            { "a text as an object", Golden("\"Value\":\"Tomo\"", "\"Value\":{\"a\":1}"), LogLevel.Error },
+            { "a null key", Golden("\"Key\":\"app_start_times\"", "\"Key\":null"), LogLevel.Error },
+            { "an unknown member of an entry", Golden("\"Value\":true}", "\"Value\":true,\"Other\":1}"), LogLevel.Error },
+            { "a null entry", Golden("{\"Key\":\"on\",\"Value\":true}", "null"), LogLevel.Error },
+            { "an entry that is a list", Golden("{\"Key\":\"on\",\"Value\":true}", "[true]"), LogLevel.Error },
+            { "a vector member twice in two cases", Golden("\"ValueY\":2}", "\"ValueY\":2,\"valuey\":2}"), LogLevel.Error },
         };
+    }
+
+    // What the writer never writes but the reader has always taken: member names in any case and order, escaped
+    // texts, a number member left out.
+    [Theory]
+    [InlineData("\"Key\":\"name\",\"Value\":\"Tomo\"", "\"key\":\"name\",\"VALUE\":\"Tomo\"")]
+    [InlineData("\"Key\":\"vol\",\"Value\":0.5", "\"Value\":0.5,\"Key\":\"vol\"")]
+    [InlineData("\"Value\":\"Tomo\"", "\"Value\":\"T\\u006fmo\"")]
+    [InlineData("\"Key\":\"name\"", "\"Key\":\"n\\u0061me\"")]
+    [InlineData("\"Value\":0.5", "\"Value\":5e-1")]
+    [InlineData("\"ValueX\":1,\"ValueY\":2}", "\"ValueY\":2 , \"valueX\" : 1.0 }")]
+    public void Entries_written_otherwise_but_meaning_the_same_load(string piece, string replacement)
+    {
+        File.WriteAllBytes(FilePath, FileOf(StoreFileTests.GoldenWith(piece, replacement)));
+        var model = Load();
+        Assert.False(model.IsLoaded);
+        Assert.Empty(_world.Lines);
+        Assert.Equal("Tomo", model.GetString("name", ""));
+        Assert.Equal("name", model.strPool["name"].Key);
+        Assert.Equal(0.5f, model.GetFloat("vol", 0));
+        Assert.Equal(new Vector2(1, 2), model.GetVector2("p", default));
+    }
+
+    [Fact]
+    public void A_number_member_left_out_reads_as_zero()
+    {
+        File.WriteAllBytes(FilePath, FileOf(StoreFileTests.GoldenWith("\"Key\":\"vol\",\"Value\":0.5", "\"Key\":\"vol\"")));
+        var model = Load();
+        Assert.Empty(_world.Lines);
+        Assert.True(model.HasKey("vol"));
+        Assert.Equal(0f, model.GetFloat("vol", 9));
     }
 
     [Theory]

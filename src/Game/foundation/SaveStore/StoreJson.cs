@@ -33,26 +33,34 @@ internal static class StoreJson
             return;
         foreach (var property in info.Properties)
         {
-            var type = property.PropertyType;
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(PoolReader<>).MakeGenericType(type.GetGenericArguments()[1]))!;
+            property.CustomConverter = property.PropertyType switch
+            {
+                var t when t == typeof(Dictionary<string, UString>) => new PoolReader<UString>(Entries.String),
+                var t when t == typeof(Dictionary<string, UFloat>) => new PoolReader<UFloat>(Entries.Float),
+                var t when t == typeof(Dictionary<string, UInteger>) => new PoolReader<UInteger>(Entries.Integer),
+                var t when t == typeof(Dictionary<string, UBoolean>) => new PoolReader<UBoolean>(Entries.Boolean),
+                var t when t == typeof(Dictionary<string, UVector2>) => new PoolReader<UVector2>(Entries.Vector2),
+                var t when t == typeof(Dictionary<string, UVector3>) => new PoolReader<UVector3>(Entries.Vector3),
+                _ => property.CustomConverter,
+            };
         }
     }
 
-    /// <summary>Reads one pool; each entry is read by the strict options' own reader of its kind.</summary>
-    private sealed class PoolReader<T> : JsonConverter<Dictionary<string, T>>
+    private delegate T EntryReader<T>(ref Utf8JsonReader reader, string key);
+
+    /// <summary>Reads one pool straight into a table that ignores case.</summary>
+    private sealed class PoolReader<T>(EntryReader<T> entry) : JsonConverter<Dictionary<string, T>>
     {
         public override Dictionary<string, T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             if (reader.TokenType != JsonTokenType.StartObject)
                 throw new JsonException($"a pool is a JSON object, not {reader.TokenType}");
-            var entry = (JsonConverter<T>)options.GetConverter(typeof(T));
             var pool = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var key = reader.GetString()!;
                 reader.Read();
-                var value = entry.Read(ref reader, typeof(T), options)!;
+                var value = entry(ref reader, key);
                 // The setters keep one entry per key whatever its case: two in a file are a damaged name.
                 if (!pool.TryAdd(key, value))
                     throw new JsonException($"the key \"{key}\" is in the file twice");
@@ -62,5 +70,167 @@ internal static class StoreJson
 
         public override void Write(Utf8JsonWriter writer, Dictionary<string, T> value, JsonSerializerOptions options) =>
             throw new NotSupportedException("these options only read the store");
+    }
+
+    /// <summary>
+    /// The entries, read by hand as the strict options read them: an object whose members are named in any case,
+    /// each at most once and none other; a text is a JSON string (never null), a whole number an integer in range,
+    /// a fraction a number, a switch true or false; a member left out keeps its default. Ten thousand entries
+    /// through the general object reader cost twice the file's plain reading.
+    /// </summary>
+    private static class Entries
+    {
+        private static readonly string[] KeyValue = ["Key", "Value"];
+        private static readonly string[] KeyXy = ["Key", "ValueX", "ValueY"];
+        private static readonly string[] KeyXyz = ["Key", "ValueX", "ValueY", "ValueZ"];
+
+        public static UString String(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UString();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyValue, ref seen) is int member)
+            {
+                if (member == 0)
+                    entry.Key = Key(ref reader, key);
+                else
+                    entry.Value = Text(ref reader);
+            }
+            return entry;
+        }
+
+        public static UFloat Float(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UFloat();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyValue, ref seen) is int member)
+            {
+                if (member == 0)
+                    entry.Key = Key(ref reader, key);
+                else
+                    entry.Value = Fraction(ref reader);
+            }
+            return entry;
+        }
+
+        public static UInteger Integer(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UInteger();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyValue, ref seen) is int member)
+            {
+                if (member == 0)
+                    entry.Key = Key(ref reader, key);
+                else if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out entry.Value))
+                    throw new JsonException($"{Token(ref reader)} is not a whole number of the store");
+            }
+            return entry;
+        }
+
+        public static UBoolean Boolean(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UBoolean();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyValue, ref seen) is int member)
+            {
+                if (member == 0)
+                    entry.Key = Key(ref reader, key);
+                else
+                    entry.Value = reader.TokenType switch
+                    {
+                        JsonTokenType.True => true,
+                        JsonTokenType.False => false,
+                        _ => throw new JsonException($"{Token(ref reader)} is not true or false"),
+                    };
+            }
+            return entry;
+        }
+
+        public static UVector2 Vector2(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UVector2();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyXy, ref seen) is int member)
+            {
+                switch (member)
+                {
+                    case 0: entry.Key = Key(ref reader, key); break;
+                    case 1: entry.ValueX = Fraction(ref reader); break;
+                    default: entry.ValueY = Fraction(ref reader); break;
+                }
+            }
+            return entry;
+        }
+
+        public static UVector3 Vector3(ref Utf8JsonReader reader, string key)
+        {
+            var entry = new UVector3();
+            int seen = Begin(ref reader);
+            while (NextMember(ref reader, KeyXyz, ref seen) is int member)
+            {
+                switch (member)
+                {
+                    case 0: entry.Key = Key(ref reader, key); break;
+                    case 1: entry.ValueX = Fraction(ref reader); break;
+                    case 2: entry.ValueY = Fraction(ref reader); break;
+                    default: entry.ValueZ = Fraction(ref reader); break;
+                }
+            }
+            return entry;
+        }
+
+        private static int Begin(ref Utf8JsonReader reader) =>
+            reader.TokenType == JsonTokenType.StartObject ? 0 : throw new JsonException($"an entry is a JSON object, not {Token(ref reader)}");
+
+        /// <summary>The index of the next member's name, the reader on its value; null at the entry's end.</summary>
+        private static int? NextMember(ref Utf8JsonReader reader, string[] names, ref int seen)
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
+                return null;
+            int found = -1;
+            for (int i = 0; i < names.Length && found < 0; i++)
+            {
+                if (reader.ValueTextEquals(names[i]))
+                    found = i;
+            }
+            if (found < 0)
+            {
+                var name = reader.GetString()!;
+                found = Array.FindIndex(names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+                if (found < 0)
+                    throw new JsonException($"\"{name}\" is no member of an entry");
+            }
+            if ((seen & (1 << found)) != 0)
+                throw new JsonException($"the member \"{names[found]}\" is in an entry twice");
+            seen |= 1 << found;
+            reader.Read();
+            return found;
+        }
+
+        // The key inside an entry is nearly always the pool's own key: that text is kept once.
+        private static string Key(ref Utf8JsonReader reader, string poolKey) =>
+            reader.TokenType == JsonTokenType.String && reader.ValueTextEquals(poolKey) ? poolKey : Text(ref reader);
+
+        private static string Text(ref Utf8JsonReader reader) =>
+            reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw new JsonException($"{Token(ref reader)} is not a text");
+
+        private static float Fraction(ref Utf8JsonReader reader)
+        {
+            if (reader.TokenType != JsonTokenType.Number)
+                throw new JsonException($"{Token(ref reader)} is not a number");
+            try
+            {
+                return reader.GetSingle();
+            }
+            catch (FormatException e)
+            {
+                throw new JsonException(e.Message, e);
+            }
+        }
+
+        private static string Token(ref Utf8JsonReader reader) => reader.TokenType switch
+        {
+            JsonTokenType.String or JsonTokenType.Number => System.Text.Encoding.UTF8.GetString(reader.ValueSpan),
+            var other => other.ToString(),
+        };
     }
 }
