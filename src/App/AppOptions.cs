@@ -28,6 +28,7 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+    public string? FrameTimes { get; private set; }
     public string? Language { get; private set; }
     public int WindowWidth { get; private set; } = 1136;
     public int WindowHeight { get; private set; } = 640;
@@ -48,6 +49,7 @@ public sealed class AppOptions
           --drag X,Y>U,V@F    press at X,Y on frame F, move to U,V over 12 frames, release; repeatable
           --screenshot FILE   write a PNG of the window after the last frame
           --shot FILE@F       write a PNG of the window after frame F; repeatable
+          --frame-times FILE  write how long each frame took to show (milliseconds, one line a frame) after the run
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
           --debug             make the developer's debug tools (title debug buttons, Ctrl steps the story)
@@ -75,6 +77,7 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
                 case "--screenshot": o.Screenshot = FileToWrite(a, Value()); break;
+                case "--frame-times": o.FrameTimes = FileToWrite(a, Value()); break;
                 case "--lang": o.Language = LanguageCode(a, Value()); break;
                 case "--tap": o.Taps.Add(ParseTap(Value())); break;
                 case "--drag": o.Drags.Add(ParseDrag(Value())); break;

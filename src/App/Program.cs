@@ -45,6 +45,7 @@ public static class Program
                 Height = options.WindowHeight,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                FrameTimesPath = options.FrameTimes,
                 Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });

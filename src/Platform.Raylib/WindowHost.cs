@@ -16,6 +16,12 @@ public sealed class WindowHostOptions
     /// <summary>Written after the last frame when set.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Written after the run when set: how long each frame took to show, from the end of the one before (the start
+    /// of the run, for the first; work done after a frame counts in the next), in milliseconds, one line a frame.
+    /// </summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>Screenshots written after the frame of each (0-based), for runs that follow a story step by step.</summary>
     public IReadOnlyList<(int Frame, string Path)> Shots { get; init; } = [];
 
@@ -85,6 +91,8 @@ public sealed class WindowHost : IDisposable
         bool minimised = false;
         bool focused = true;
         bool shot = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frameTimes = options.FrameTimesPath is null ? null : new List<double>();
         while (true)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || world.QuitRequested)
@@ -142,6 +150,15 @@ public sealed class WindowHost : IDisposable
                     world.Log.Exception(e, "after the first frame");
                 }
             }
+            if (frameTimes is not null)
+            {
+                frameTimes.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
+            }
+        }
+        if (frameTimes is not null && options.FrameTimesPath is { } times)
+        {
+            AtomicFile.WriteAllText(times, string.Concat(frameTimes.Select(t => t.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + "\n")));
         }
         if (!shot && options.ScreenshotPath is { } closing)
         {

@@ -8,13 +8,20 @@ namespace Brontel.Benchmarks;
 /// The rows measured as whole processes, each against its floor in the same run, the two started in turn so that a
 /// drift of the machine's speed touches both: the windowed Showcase frame (CPU per frame, from a long and a short
 /// run) against a bare Raylib window, and the cold start to the first frame against that window opening and drawing
-/// one frame. The game is the one ./play.sh runs (scripts/build-play.sh). Needs a display (xvfb-run).
+/// one frame, for the Showcase and the Title. The first message page: the longest frame of a run of the message
+/// scene (its first page types there), each frame timed by the game from one shown frame to the next, against the
+/// median frame of the same runs. The game is the one ./play.sh runs (scripts/build-play.sh). Needs a display
+/// (xvfb-run).
 /// </summary>
 public static class ProcessPairs
 {
     public const string Command = "processes";
     private const int ShortRun = 60;
     private const int LongRun = 300;
+    private const int MessageRun = 150;
+
+    // A frame longer than this is a frame the display shows twice.
+    private const double FrameBudgetMs = 1000.0 / 60;
 
     public static int Run(string[] args)
     {
@@ -29,8 +36,9 @@ public static class ProcessPairs
         // The game as ./play.sh runs it: built ahead of time by the same script.
         var app = BuildAsPlayed(root);
         var floor = Path.Combine(AppContext.BaseDirectory, "Benchmarks.dll");
-        string[] Game(int frames, string scene) =>
-            [app, "--content", Path.Combine(root, "content"), "--data", data, "--scene", scene, "--frames", Text(frames)];
+        string[] Game(int frames, string scene, params string[] more) =>
+            [app, "--content", Path.Combine(root, "content"), "--data", data, "--scene", scene, "--frames", Text(frames), .. more];
+        var times = Path.Combine(data, "frame-times.txt");
         string[] Floor(int frames) => [floor, WindowFloor.Command, Text(frames)];
         try
         {
@@ -41,18 +49,33 @@ public static class ProcessPairs
             var floorFrame = new List<double>();
             var gameStart = new List<double>();
             var floorStart = new List<double>();
+            var titleStart = new List<double>();
+            var floorTitleStart = new List<double>();
+            var pageLongest = new List<double>();
+            var pageMedian = new List<double>();
             for (int i = 0; i < runs; i++)
             {
                 gameFrame.Add((Measure(Game(LongRun, "Showcase")).Cpu - Measure(Game(ShortRun, "Showcase")).Cpu) / (LongRun - ShortRun));
                 floorFrame.Add((Measure(Floor(LongRun)).Cpu - Measure(Floor(ShortRun)).Cpu) / (LongRun - ShortRun));
                 gameStart.Add(Measure(Game(1, "Showcase")).Wall);
                 floorStart.Add(Measure(Floor(1)).Wall);
+                titleStart.Add(Measure(Game(1, "Title")).Wall);
+                floorTitleStart.Add(Measure(Floor(1)).Wall);
+                Measure(Game(MessageRun, "MessageTest", "--frame-times", times));
+                var (longest, median) = PageFrames(times);
+                pageLongest.Add(longest);
+                pageMedian.Add(median);
             }
             Console.WriteLine($"{runs} runs of each, medians; whole processes");
             Console.WriteLine("| measure | game | floor | ratio | goal |");
             Console.WriteLine("|---|---|---|---|---|");
             Row("windowed Showcase frame, CPU per frame", gameFrame, floorFrame, 1000, "ms", "<= 1.3x");
             Row("cold start to the first frame, Showcase (wall)", gameStart, floorStart, 1, "s", "<= 1.3x");
+            Row("cold start to the first frame, Title (wall)", titleStart, floorTitleStart, 1, "s", "<= 1.3x");
+            Row("first message page, longest frame (wall; floor: median frame)", pageLongest, pageMedian, 1, "ms",
+                $"<= {FrameBudgetMs.ToString("0.0", CultureInfo.InvariantCulture)} ms (no dropped frame)");
+            Console.WriteLine($"frames of the message scene over {FrameBudgetMs.ToString("0.0", CultureInfo.InvariantCulture)} ms, each run: "
+                + string.Join(' ', pageLongest.Select(l => l > FrameBudgetMs ? "dropped" : "none")));
             return 0;
         }
         finally
@@ -62,6 +85,21 @@ public static class ProcessPairs
                 Directory.Delete(data, recursive: true);
             }
         }
+    }
+
+    /// <summary>
+    /// The longest and the median frame of a message scene run, in milliseconds. The first frame, which opens the
+    /// scene (the cold start's own frame), is not one of them.
+    /// </summary>
+    private static (double Longest, double Median) PageFrames(string file)
+    {
+        var frames = File.ReadAllLines(file).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+        if (frames.Count != MessageRun)
+        {
+            throw new InvalidOperationException($"{file} holds {frames.Count} frame times, not {MessageRun}");
+        }
+        var shown = frames.Skip(1).ToList();
+        return (shown.Max(), Median(shown));
     }
 
     private static string BuildAsPlayed(string root)
@@ -79,7 +117,7 @@ public static class ProcessPairs
     private static void Row(string what, List<double> game, List<double> floor, double scale, string unit, string goal)
     {
         double g = Median(game), f = Median(floor);
-        var format = scale == 1 ? "0.000" : "0.0";
+        var format = unit == "s" ? "0.000" : "0.0";
         Console.WriteLine($"| {what} | {(g * scale).ToString(format, CultureInfo.InvariantCulture)} {unit} "
             + $"| {(f * scale).ToString(format, CultureInfo.InvariantCulture)} {unit} | {(g / f).ToString("0.00", CultureInfo.InvariantCulture)}x | {goal} |");
     }

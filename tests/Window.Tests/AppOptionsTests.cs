@@ -10,9 +10,9 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
             "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug",
-            "--shot", "one@two.png@3", "--shot", "b.png@0", "--sound-device"]);
+            "--shot", "one@two.png@3", "--shot", "b.png@0", "--sound-device", "--frame-times", "t.txt"]);
 
-        Assert.Equal(("Demo", 20, "a.png", "en", "d", "c"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot));
+        Assert.Equal(("Demo", 20, "a.png", "en", "d", "c", "t.txt"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot, o.FrameTimes));
         Assert.True(o.Debug && o.SoundDevice);
         Assert.False(AppOptions.Parse([]).Debug || AppOptions.Parse([]).SoundDevice);
         Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
@@ -38,6 +38,7 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot ", "--screenshot wants a file to write, got \"\"")]
     [InlineData("--screenshot /tmp", "--screenshot wants a file to write, got \"/tmp\"")]
     [InlineData("--shot shots/@4", "--shot wants a file to write, got \"shots/\"")]
+    [InlineData("--frame-times /tmp", "--frame-times wants a file to write, got \"/tmp\"")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_it(string line, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(line.Split(' ')));
