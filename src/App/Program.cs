@@ -36,6 +36,8 @@ public static class Program
             return 2;
         }
 
+        // What needs no window is made while the window opens, which takes about a third of the start.
+        var types = new MadeAside<TypeRegistry>(PrepareTypes, "start-up");
         try
         {
             using var host = new WindowHost(new WindowHostOptions
@@ -52,9 +54,6 @@ public static class Program
             using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
             var glyphs = new RaylibGlyphs(host.Graphics);
             host.AfterFirstFrame = w => TextWarmUp.Run(w, glyphs);
-            var types = new TypeRegistry();
-            Brontel.Game.GameTypes.Register(types);
-            Brontel.Demo.DemoTypes.Register(types);
             using var world = new World(new WorldOptions
             {
                 ContentRoot = Path.GetFullPath(content),
@@ -63,7 +62,7 @@ public static class Program
                     .Set(audio)
                     .Set<IGlyphBackend>(glyphs)
                     .Set<IUrlOpener>(new DesktopUrlOpener()),
-                Types = types,
+                Types = types.Result,
                 Console = Console.Out,
             });
             if (options.Language is { } lang)
@@ -79,6 +78,54 @@ public static class Program
         {
             Console.Error.WriteLine($"brontel: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>The types scene files may name (loading them is much of a start), and the font files' reader.</summary>
+    private static TypeRegistry PrepareTypes()
+    {
+        var types = new TypeRegistry();
+        Brontel.Game.GameTypes.Register(types);
+        Brontel.Demo.DemoTypes.Register(types);
+        FontAsset.PrepareReading();
+        return types;
+    }
+}
+
+/// <summary>
+/// A value made on a thread of its own (starting the thread pool for one task costs a start more than it saves);
+/// <see cref="Result"/> waits for it and throws what making it threw.
+/// </summary>
+public sealed class MadeAside<T>
+{
+    private readonly Thread thread;
+    private T? value;
+    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? error;
+
+    public MadeAside(Func<T> make, string name)
+    {
+        thread = new Thread(() =>
+        {
+            try
+            {
+                value = make();
+            }
+            catch (Exception e)
+            {
+                error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = name };
+        thread.Start();
+    }
+
+    public T Result
+    {
+        get
+        {
+            thread.Join();
+            error?.Throw();
+            return value!;
         }
     }
 }

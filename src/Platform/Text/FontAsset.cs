@@ -79,6 +79,13 @@ public sealed class FontAsset : EngineObject, IResourceKind<FontAsset>
         return font;
     }
 
+    /// <summary>
+    /// Builds the JSON reader of font chain files (the first JSON read of a start pays for the reader's own set-up
+    /// too); safe on any thread, so a start does it while the window opens.
+    /// </summary>
+    public static void PrepareReading() =>
+        _ = System.Text.Json.JsonSerializer.Deserialize<ChainFile>("{\"faces\":[]}", Json.Options);
+
     private sealed class ChainFile
     {
         public string[]? faces = null;
