@@ -22,6 +22,8 @@ public class SComponent : AbstractComponent
         StatusManager.enableNextOrder = false;
         StatusManager.enableClickOrder = false;
         gameManager.statusManager.SetCanPushMenuButton(true);
+        // The text shown stays in view while the story rests, but whatever moves the story on starts a new page.
+        gameManager.scene?.endPage();
     }
 }
 

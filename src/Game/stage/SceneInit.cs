@@ -108,6 +108,16 @@ public class SceneInit : Behaviour
     }
 
     /// <summary>
+    /// Ends the page typed so far, if any, into the backlog, so the next text starts a page of its own: text typed
+    /// after the story rested (a choice's question, say) or after the window was emptied must not come back with it.
+    /// </summary>
+    public virtual void endPage()
+    {
+        if (currentMessage.Length > 0)
+            clearCurrentMessage();
+    }
+
+    /// <summary>
     /// The typewriter: the message joins the page typed so far ([r], [l] keep a page open) as the window's text;
     /// the earlier part stays in view and the new glyphs show one step at a time.
     /// </summary>

@@ -173,6 +173,8 @@ public class ClearmessageComponent : AbstractComponent
     public override void start()
     {
         TagValues.ClearStepFlags();
+        // The emptied page is over: the next text must not bring it back.
+        TagValues.Scene(gameManager).endPage();
         if (TagValues.Truth(this, P("next"), true))
         {
             // The message area steps the script once when it has emptied itself; that is the tag's one step.

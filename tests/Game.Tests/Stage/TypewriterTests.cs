@@ -134,6 +134,31 @@ public sealed class TypewriterTests : IDisposable
         Assert.Equal(backlog, runner.Game.logManager.arrLog.Select(e => e[(e.IndexOf('\n') + 1)..]));
     }
 
+    public static TheoryData<string, bool, string, string[]> PageEnds => new()
+    {
+        // lines, whether the story moves on by a jump (as a tap event or a choice does) instead of a tap
+        // -> window text, pages handed to the backlog
+        { "問い[s]\n*next\n答え[l]", true, "答え", ["問い"] },
+        { "一[l]\n[clearmessage]\n二[l]", false, "二", ["一"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PageEnds))]
+    public void Text_after_a_rest_or_an_emptied_window_starts_a_page_of_its_own(string lines, bool jump, string text, string[] backlog)
+    {
+        runner.Script("main", "[showmessage time=0]\n" + lines).Start("main");
+        runner.Wait(0.5f);
+        if (jump)
+            runner.Game.startTag("[jump target=*next]");
+        else
+            runner.Tap();
+        runner.Wait(0.5f);
+        Assert.Equal(text, runner.Area.Value);
+        Assert.Equal(text, runner.Shown);
+        Assert.Equal(text, runner.Driver.CurrentMessage);
+        Assert.Equal(backlog, runner.Game.logManager.arrLog.Select(e => e[(e.IndexOf('\n') + 1)..]));
+    }
+
     public static TheoryData<string?, bool, bool, bool, bool> TapRoad => new()
     {
         // hit object, event stop, button stop, ui click -> stepped
