@@ -1,0 +1,108 @@
+namespace Brontel.Window.Tests;
+
+/// <summary>
+/// Stage 17 played in a window: the key behind the calendar, the cassette from the cabinet, three messages recorded
+/// on Echo's answering machine and played back to the clear, which opens stage 18 on the title; and, in English, a
+/// wrong message played back to the game over. That the messages outlast a restart is played headless.
+/// </summary>
+public sealed class StageSeventeenWindowTests
+{
+    // Where things are on the design screen (centre origin, y up).
+    private static readonly (float X, float Y) Calendar = (-180, 120), Cabinet = (-440, -140), Machine = (0, 65),
+        First = (0, 40), Second = (0, -60);
+
+    private static readonly string[] Basement = ["GetExtraStage"];
+
+    private static void Choice(StagePlay play, string? shot = null)
+    {
+        play.WaitFor(() => play.Host.World.Find("choice_b") != null, "the choice");
+        play.Wait(0.6f);
+        if (shot != null)
+            play.Shot(shot);
+    }
+
+    /// <summary>From the first page to three recorded messages, picked by the choices given.</summary>
+    private static void Record(StagePlay play, params (float X, float Y)[] lines)
+    {
+        play.WaitFor(() => StagePlay.AtPage, "the first page");
+        play.Shot("intro");
+        play.Page(5);
+        play.Wait(0.5f);
+        play.Tap(Calendar.X, Calendar.Y);
+        play.Page(2);
+        play.CloseUp("key-closeup");
+        play.DragItem("key", Cabinet);
+        play.Page(1);
+        play.CloseUp("file-closeup");
+        play.Page(1);
+        play.CloseUp();
+        play.DragItem("cassette", Machine);
+        play.WaitFor(() => StagePlay.AtPage, "the old greeting");
+        play.Shot("greeting");
+        play.Page(3);
+        Choice(play, "record-choice");
+        play.Tap(lines[0].X, lines[0].Y);
+        play.Page(2);
+        Choice(play);
+        play.Tap(lines[1].X, lines[1].Y);
+        play.Page(2);
+        Choice(play);
+        play.Tap(lines[2].X, lines[2].Y);
+        play.Page(1);
+        play.WaitFor(() => StagePlay.AtPage, "her echo of the last message");
+        play.Shot("echo");
+        play.Page(2);
+        play.Wait(0.5f);
+        play.Tap(Machine.X, Machine.Y);
+        play.Page(1);
+        Choice(play);
+        play.Tap(First.X, First.Y);
+        play.WaitFor(() => StagePlay.AtPage, "the first message played back");
+        play.Shot("playback");
+        play.Page(3);
+    }
+
+    [Fact]
+    public void Her_name_her_room_and_her_birthday_played_back_clear_with_ending_25_and_open_stage_18()
+    {
+        using var play = new StagePlay("Stage17", "ja");
+        SystemQuillon.SaveData.Save(Basement[0], true);
+        Record(play, First, Second, First);
+        play.WaitFor(() => StagePlay.AtPage, "Echo remembering");
+        play.Shot("remember");
+        play.Page(3);
+        play.Wait(2.5f);
+        play.Shot("card");
+        play.Panel("clear", clear: true);
+        play.TitleStages();
+        Assert.Empty(play.Errors);
+        play.Dispose();
+
+        var (run, shots) = AppRun.ReplayOver("stage17", play, Basement);
+        var stage = new StageRun(play.Scene, run, shots);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
+        stage.AssertStored(cleared: true, 25);
+        // The window's data folder holds the three messages as slots.
+        Assert.All(new[] { 0, 1, 2 }, n => Assert.True(File.Exists(Path.Combine(run.DataFolder, "novel", "save_" + n + ".sav")), run.Output));
+        stage.AssertPaper("clear");
+        stage.AssertOpens(18);
+    }
+
+    [Fact]
+    public void A_wrong_room_played_back_makes_Echo_fade_to_the_game_over()
+    {
+        using var play = new StagePlay("Stage17", "en");
+        Record(play, First, First, First);
+        play.WaitFor(() => StagePlay.AtPage, "Echo lost");
+        play.Shot("lost");
+        play.Page(2);
+        play.Panel("game-over", clear: false);
+
+        var run = play.Replay("stage17-en");
+
+        run.AssertStored(cleared: false);
+        run.AssertPaper("game-over");
+    }
+}
