@@ -182,11 +182,14 @@ public sealed class StagePlay : IDisposable
     /// Replays the play in the window (see <see cref="AppRun.Replay"/>) once it ran without an error, and checks the
     /// program quit cleanly without one either. The headless world is let go first, so other plays go on meanwhile.
     /// </summary>
-    public StageRun Replay(string name, params string[] args)
+    public StageRun Replay(string name, params string[] args) => ReplayOver(name, [], args);
+
+    /// <summary>The same over a data folder that holds these progress keys before the start (store them in the play too).</summary>
+    public StageRun ReplayOver(string name, string[] stored, params string[] args)
     {
         Assert.Empty(Errors);
         Dispose();
-        var (run, pictures) = AppRun.Replay(name, this, args);
+        var (run, pictures) = AppRun.ReplayOver(name, this, stored, args);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
         return new StageRun(Scene, run, pictures);
