@@ -63,12 +63,20 @@ public class AnimationObject : Behaviour
         float seconds = ExpObject.Number(time);
         var picture = ResourcesCommon.Load<Sprite>(imageStorage)
             ?? throw new NovelException("画像「" + imageStorage + "」が見つかりません");
-        var image = GetComponent<UiImage>() ?? throw new NovelException("オブジェクト「" + GameObject.Name + "」には画像がありません");
+        var image = GetComponent<UiImage>();
+        var stagePicture = image == null ? StagePicture() : null;
+        if (image == null && stagePicture == null)
+            throw new NovelException("オブジェクト「" + GameObject.Name + "」には画像がありません");
         var edgeOn = axis == "x" ? new Vector3(90f, 0f, 0f) : new Vector3(0f, -90f, 0f);
         Tweens.Sequence(GameObject)
             .Append(Moved.DoLocalRotate(edgeOn, seconds))
             .AppendCallback(() =>
             {
+                if (image == null)
+                {
+                    stagePicture!.turnTo(picture, factor);
+                    return;
+                }
                 image.Sprite = picture;
                 if (rectTransform != null)
                     rectTransform.SizeDelta = new Vector2(picture.Rect.Width * factor, picture.Rect.Height * factor);
@@ -92,6 +100,17 @@ public class AnimationObject : Behaviour
         float seconds = ExpObject.Number(time);
         Tweens.Sequence(GameObject).Append(image.DoColor(color, seconds)).AppendCallback(NextOrder);
     }
+
+    /// <summary>The same fade for a stage picture, whose sprite layer shows it.</summary>
+    public void FadeColor(SpriteRenderer layer, Color color, string time)
+    {
+        float seconds = ExpObject.Number(time);
+        Tweens.Sequence(GameObject).Append(layer.DoColor(color, seconds)).AppendCallback(NextOrder);
+    }
+
+    /// <summary>The stage picture ([image_new]) whose root this object is: drawn by sprite layers, not a UI image.</summary>
+    internal ImageObject? StagePicture() =>
+        World.FindObjectsOfType<ImageObject>().FirstOrDefault(o => !o.IsDestroyed && o.rootObject == GameObject);
 
     public void Punch(string scale, string time, string repeat) => Pulse(scale, time, repeat, withSound: true);
 

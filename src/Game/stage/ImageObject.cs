@@ -19,6 +19,9 @@ public class ImageObject : AbstractObject
 
     public Sprite? TargetSprite => targetSprite;
 
+    /// <summary>The layer that holds the picture once a fade has ended: what a colour effect tints.</summary>
+    public SpriteRenderer? SeenLayer => spriteRenderFore;
+
     public override void init(Dictionary<string, string> param)
     {
         this.param = param;
@@ -62,8 +65,29 @@ public class ImageObject : AbstractObject
             FillCamera(sprite);
     }
 
+    /// <summary>
+    /// A flip's turn: the picture becomes <paramref name="sprite"/> at once, at <paramref name="scale"/> times its own
+    /// size (a background still fills the camera first), and later fades show it as the one set.
+    /// </summary>
+    public void turnTo(Sprite sprite, float scale)
+    {
+        targetSprite = sprite;
+        foreach (var renderer in new[] { spriteRenderFore, spriteRenderBack })
+            if (renderer != null)
+                renderer.Sprite = sprite;
+        if (Param(param, "layer") == "background")
+            FillCamera(sprite, scale);
+        else
+            foreach (var part in new[] { spriteFore, spriteBack })
+                if (part != null)
+                    part.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        // The tappable spot follows the picture as drawn.
+        if (rootObject?.GetComponent<BoxCollider2D>() != null)
+            setColider();
+    }
+
     // The picture is stretched so that it covers the camera's whole view, whatever its own size.
-    private void FillCamera(Sprite sprite)
+    private void FillCamera(Sprite sprite, float factor = 1f)
     {
         var camera = Camera.Main;
         if (camera == null)
@@ -71,7 +95,7 @@ public class ImageObject : AbstractObject
         float height = 2f * camera.OrthographicSize;
         float width = height / World.Screen.Height * World.Screen.Width;
         var size = sprite.Bounds.Size;
-        var scale = new Vector3(width / size.X, height / size.Y, 1f);
+        var scale = new Vector3(width / size.X * factor, height / size.Y * factor, 1f);
         foreach (var part in new[] { spriteFore, spriteBack })
             if (part != null)
                 part.Transform.LocalScale = scale;

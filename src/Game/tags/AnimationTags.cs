@@ -25,15 +25,9 @@ public abstract class AnimationTagBase : AbstractComponent
     /// <summary>Starts the animation; the animation steps the story when it is done.</summary>
     protected abstract void Animate();
 
-    /// <summary>
-    /// The scene object of that name. A stage image's holder bears its image's name but shows nothing: the picture
-    /// the player sees is its root, of the same name, so that is what moves.
-    /// </summary>
-    protected static GameObject SceneObject(string name)
-    {
-        var found = World.Current?.Find(name) ?? throw new NovelException("オブジェクト「" + name + "」がシーンにありません");
-        return found.GetComponent<AbstractObject>()?.rootObject is { IsDestroyed: false } seen ? seen : found;
-    }
+    /// <summary>The scene object of that name; for a stage image, the picture the player sees.</summary>
+    protected static GameObject SceneObject(string name) =>
+        StageTagSupport.Seen(World.Current?.Find(name) ?? throw new NovelException("オブジェクト「" + name + "」がシーンにありません"));
 
     /// <summary>The object's animation component, added when it has none.</summary>
     protected static AnimationObject AnimationOf(string name)
@@ -194,7 +188,7 @@ tag=animation_flip
 group=アニメーション
 title=オブジェクトを裏返す
 [desc]
-シーンのオブジェクト target を axis（x か y）のまわりに横向きまで回し、絵を storage に替えて scale 倍の大きさで戻します。戻り終わると進みます。
+シーンのオブジェクト target を axis（x か y）のまわりに横向きまで回し、絵を storage に替えて scale 倍の大きさで戻します。[image_new] の画像なら見えている絵が回り、そのあとの表示もその絵になります。戻り終わると進みます。
 [sample]
 [animation_flip target=Card storage=novel/data/images/image/s08/card_back axis=y time=0.5]
 [param]
@@ -223,7 +217,7 @@ tag=animation_light
 group=アニメーション
 title=オブジェクトの色を変える
 [desc]
-シーンのオブジェクト target の画像の色を、time 秒かけて (r, g, b, a) にします（どれも 0 ～ 1）。変わり終わると進みます。
+シーンのオブジェクト target の画像の色を、time 秒かけて (r, g, b, a) にします（どれも 0 ～ 1）。[image_new] の画像なら見えている絵の色が変わります。変わり終わると進みます。
 [sample]
 [animation_light target=Room r=0.62 g=0.58 b=0.85 time=2]
 [param]
@@ -247,9 +241,16 @@ public class Animation_lightComponent : AnimationTagBase
     protected override void Animate()
     {
         var animation = AnimationOf(P("target"));
-        var image = animation.GetComponent<UiImage>() ?? throw new NovelException("オブジェクト「" + P("target") + "」には画像がありません");
+        var image = animation.GetComponent<UiImage>();
+        // A stage picture has no UI image: the layer that shows it takes the colour.
+        var layer = image == null ? animation.StagePicture()?.SeenLayer : null;
+        if (image == null && layer == null)
+            throw new NovelException("オブジェクト「" + P("target") + "」には画像がありません");
         var color = new Color(ExpObject.Number(P("r")), ExpObject.Number(P("g")), ExpObject.Number(P("b")), ExpObject.Number(P("a")));
-        animation.FadeColor(image, color, P("time"));
+        if (image != null)
+            animation.FadeColor(image, color, P("time"));
+        else
+            animation.FadeColor(layer!, color, P("time"));
     }
 }
 

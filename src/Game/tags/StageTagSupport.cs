@@ -30,6 +30,13 @@ internal static class StageTagSupport
 
     public static float Number(string text) => ExpObject.Number(text);
 
+    /// <summary>
+    /// What a command that names a scene object acts on. A stage image's holder bears its image's name but shows
+    /// nothing: the picture the player sees is its root, of the same name.
+    /// </summary>
+    public static Brontel.Platform.GameObject Seen(Brontel.Platform.GameObject found) =>
+        found.GetComponent<AbstractObject>()?.rootObject is { IsDestroyed: false } seen ? seen : found;
+
     /// <summary>The command's value, or the image's own saved one when the command leaves it empty.</summary>
     public static float OwnOr(AbstractComponent component, Image image, string key) =>
         ExpObject.Number(P(component, key) != "" ? P(component, key) : image.getParam(key));

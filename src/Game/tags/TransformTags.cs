@@ -84,12 +84,13 @@ public class AnimComponent : AbstractComponent
 /// <summary>What the scene-object commands share: the object by name, or an error line and the story going on.</summary>
 internal static class SceneTarget
 {
+    /// <summary>The scene object of that name (for a stage image, the picture the player sees), or null after the error line.</summary>
     public static GameObject? Find(string target)
     {
         var found = World.Current?.Find(target);
         if (found == null)
             NovelSingleton.GameManager.showError("オブジェクト「" + target + "」がシーンにありません");
-        return found;
+        return found == null ? null : StageTagSupport.Seen(found);
     }
 
     public static Vector3 Triple(AbstractComponent tag, string x, string y, string z) =>
@@ -158,7 +159,7 @@ tag=change_rotation
 group=画面の部品
 title=画面の部品を回す
 [desc]
-シーンの部品 target の向きを rot_x、rot_y、rot_z（度）にします。省略すると回転なしに戻ります。
+シーンの部品 target の向きを rot_x、rot_y、rot_z（度）にします。省略すると回転なしに戻ります。[image_new] などの画像の名前なら、見えている絵が回ります。
 [sample]
 [change_rotation target=Arrow rot_z=90]
 [param]
@@ -194,7 +195,7 @@ tag=change_scale
 group=画面の部品
 title=画面の部品の大きさを変える
 [desc]
-シーンの部品 target の拡大率を scale_x、scale_y、scale_z にします。
+シーンの部品 target の拡大率を scale_x、scale_y、scale_z にします。[image_new] などの画像の名前なら、見えている絵の大きさが変わります（画像が覚えている大きさは変わりません）。
 [sample]
 [change_scale target=Arrow scale_x=2 scale_y=2]
 [param]
