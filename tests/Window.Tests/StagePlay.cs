@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brontel.Game.Tests.Road;
 using Brontel.Platform;
 using Brontel.Platform.SaveFile;
 using MFramework;
@@ -163,7 +164,7 @@ public sealed class StagePlay : IDisposable
     /// <summary>Until the clear panel (or, for a bad ending, the game-over panel) takes taps, and its screenshot.</summary>
     public void Panel(string shot, bool clear)
     {
-        WaitFor(() => Live((clear ? "GameClearParts" : "GameOverParts") + "/ButtonParts/Retry"), clear ? "the clear panel" : "the game-over panel");
+        WaitFor(() => ResultPanel.Answers(Host.World, clear ? ResultPanel.Clear : ResultPanel.Over), clear ? "the clear panel" : "the game-over panel");
         Shot(shot);
     }
 

@@ -218,16 +218,13 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Waits for an ending's panel whose buttons answer: "clear" for the game-clear one, "over" for the game-over one.</summary>
-    public string Panel()
+    public string Panel(float seconds = 20f)
     {
-        WaitFor(() => Answers("GameClearParts") || Answers("GameOverParts"), "a result panel", 20f);
-        return Answers("GameClearParts") ? "clear" : "over";
+        WaitFor(() => Answers(ResultPanel.Clear) || Answers(ResultPanel.Over), "a result panel", seconds);
+        return Answers(ResultPanel.Clear) ? "clear" : "over";
     }
 
-    // The flag alone is not enough: [clickable_tap tap=true] sets it on the buttons of a panel still hidden.
-    private bool Answers(string panel) =>
-        World.Find(panel + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }
-        && World.Find(panel + "/ButtonParts")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: true };
+    public bool Answers(string panel) => ResultPanel.Answers(World, panel);
 
     /// <summary>The endings stored so far, by number.</summary>
     public int[] Endings => Enumerable.Range(1, 32).Where(n => SaveData.Exists("End" + n)).ToArray();
