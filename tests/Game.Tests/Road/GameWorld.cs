@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brontel.Game.Tests.Foundation;
 using Brontel.Platform;
+using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -20,6 +21,30 @@ public sealed class GameWorld : IDisposable
         Host = new HeadlessHost(Repository.Content, GameTypes.Register, dataPath: dataFrom);
         World.PlatformInfo.SystemLanguage = language;
         Host.Boot(scene);
+    }
+
+    /// <summary>
+    /// A stage at its first page: from its own scene, or with <paramref name="boot"/> from the boot scene, where the
+    /// publisher services start (the menu's hint needs them).
+    /// </summary>
+    public static GameWorld Opening(string stage, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false)
+    {
+        var g = new GameWorld(boot ? "Boot" : stage, language, dataFrom);
+        try
+        {
+            if (boot)
+            {
+                g.Wait(0.5f);
+                g.World.LoadScene(stage);
+            }
+            g.WaitFor(() => g.Message.Length > 0, "the first page");
+            return g;
+        }
+        catch
+        {
+            g.Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -98,19 +123,34 @@ public sealed class GameWorld : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>A tap at design pixels, then half a second for the spot to answer.</summary>
+    public void Tap((float X, float Y) at)
+    {
+        Tap(at.X, at.Y);
+        Wait(0.5f);
+    }
+
     public void Drag(float x, float y, float u, float v)
     {
         Host.Drag(At(x, y), At(u, v));
         Host.Step(2);
     }
 
-    /// <summary>Drags the item from its slot of the bar (they fill from the left) to design pixels.</summary>
+    /// <summary>Drags the item from its slot of the bar to design pixels.</summary>
     public void Drag(string item, float x, float y)
     {
-        var slot = Array.IndexOf(Items, item);
+        // Items keep their slots: one used up leaves a gap, which the next find fills.
+        var slot = Array.FindIndex(World.Find("ItemList")?.GetComponent<ItemList>()?.itemListArray ?? [], i => i is { IsDestroyed: false } && i.Name == item);
         if (slot < 0)
             throw new Xunit.Sdk.XunitException(item + " is not in the bar: " + string.Join(",", Items));
         Drag(-224 + 112 * slot, 268, x, y);
+    }
+
+    /// <summary>Drags the item from its slot of the bar to design pixels, then a second for the drop to answer.</summary>
+    public void Drag(string item, (float X, float Y) to)
+    {
+        Drag(item, to.X, to.Y);
+        Wait(1);
     }
 
     public T Get<T>(string name) where T : class =>
@@ -120,6 +160,13 @@ public sealed class GameWorld : IDisposable
     public string[] Pictures(string name) => World.FindObjectsOfType<SpriteRenderer>()
         .Where(r => r.GameObject.Name == name || r.Transform.Parent?.GameObject.Name == name)
         .Select(r => r.Sprite?.Name ?? "").ToArray();
+
+    /// <summary>The picture the stage's image object of that name is set to.</summary>
+    public string? Picture(string name) =>
+        World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
+
+    /// <summary>The picture of the stage's UI prop of that name.</summary>
+    public string? Prop(string name) => World.Find("Canvas/ScenarioParts/" + name)?.GetComponent<Brontel.Platform.Image>()?.Sprite?.Name;
 
     /// <summary>The text of the message window now.</summary>
     public string Message => World.Find("MessageArea")?.GetComponent<TextEx>()?.Value ?? "";
@@ -229,6 +276,35 @@ public sealed class GameWorld : IDisposable
     /// <summary>The endings stored so far, by number.</summary>
     public int[] Endings => Enumerable.Range(1, 32).Where(n => SaveData.Exists("End" + n)).ToArray();
 
+    public bool Stored(string key) => SaveFileStore.Exists(World.Paths.DataPath + "/Data.bytes?tag=" + key);
+
+    /// <summary>The progress keys stored so far, number by number (the stage, its review prompt, the ending), the basement's last.</summary>
+    public string[] StoredKeys => Enumerable.Range(1, 32).SelectMany(n => new[] { "Stage" + n, "Stage" + n + "_Review", "End" + n })
+        .Append(ColumnButtonModel.ExtraStageKey).Where(Stored).ToArray();
+
+    /// <summary>No error, and no warning but the rate prompt's.</summary>
+    public void AssertClean() => Xunit.Assert.True(!Errors.Any(), string.Join("\n", Errors));
+
+    /// <summary>From the clear panel's title button (<paramref name="topX"/> across its row) to the title's stage grid: the stages open there.</summary>
+    public int[] OpenOnTitle(float topX = 250)
+    {
+        Tap(topX, -110);
+        WaitFor(() => SceneName == "Title", "the title");
+        Wait(2);
+        Tap(-360, -70);
+        Wait(1);
+        return World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
+            .Select(b => int.Parse(b.numStage.Value!)).Order().ToArray();
+    }
+
+    /// <summary>The names of the panel's buttons that show.</summary>
+    public string[] PanelButtons(string panel)
+    {
+        var buttons = World.Find(panel + "/ButtonParts")!.Transform;
+        return Enumerable.Range(0, buttons.ChildCount).Select(buttons.GetChild)
+            .Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
+    }
+
     /// <summary>The screen point of design pixels from the centre, y up.</summary>
     public static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);
 
@@ -246,6 +322,25 @@ public sealed class GameWorld : IDisposable
     {
         Host.Dispose();
         LocalizationFixture.Forget();
+    }
+
+    /// <summary>A data folder of its own, for a play over more than one launch; removed when disposed.</summary>
+    public sealed class DataFolder : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brontel-road-" + Guid.NewGuid().ToString("N"));
+
+        /// <summary>Stores these progress keys as earlier plays would have.</summary>
+        public DataFolder With(params IEnumerable<string> keys)
+        {
+            using (new GameWorld("Title", dataFrom: Path))
+            {
+                foreach (var key in keys)
+                    SaveData.Save(key, true);
+            }
+            return this;
+        }
+
+        public void Dispose() => Delete(Path);
     }
 
     public static void Delete(string folder)

@@ -83,14 +83,7 @@ public sealed class StageNineteenTests
         Assert.Empty(g.Errors);
 
         // The clear panel's title button, then the stage grid: stage 20 is open.
-        g.Tap(250, -110);
-        g.WaitFor(() => g.SceneName == "Title", "the title");
-        g.Wait(2);
-        g.Tap(-360, -70);
-        g.Wait(1);
-        var open = g.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 20], open);
+        Assert.Equal([1, 20], g.OpenOnTitle());
     }
 
     [Fact]

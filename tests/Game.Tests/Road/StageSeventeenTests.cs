@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -21,22 +20,12 @@ public sealed class StageSeventeenTests
 
     private static readonly string[] Right = ["choice_a", "choice_b", "choice_a"];
 
-    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null)
+    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false)
     {
-        var g = new GameWorld("Stage17", language, dataFrom);
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        var g = GameWorld.Opening("Stage17", language, dataFrom, boot);
         g.Read();
         return g;
     }
-
-    private static string NewData() => Path.Combine(Path.GetTempPath(), "brontel-s17-" + Guid.NewGuid().ToString("N"));
-
-    private static string? Picture(GameWorld g, string name) =>
-        g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string[] StoredKeys(GameWorld g) =>
-        Enumerable.Range(1, 32).SelectMany(n => new[] { "Stage" + n, "End" + n })
-            .Where(k => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + k)).ToArray();
 
     private static string? Slot(int n) => NovelSingleton.GameManager.saveManager.getSaveData("save_" + n)?.title;
 
@@ -45,11 +34,11 @@ public sealed class StageSeventeenTests
     private static void LoadTheTape(GameWorld g)
     {
         g.Spot(Calendar.X, Calendar.Y);
-        Assert.Equal("calendar_ringed", Picture(g, "calendar"));
+        Assert.Equal("calendar_ringed", g.Picture("calendar"));
         g.Drag("key", "Target_cabinet");
-        Assert.Equal("cabinet_open", Picture(g, "cabinet"));
+        Assert.Equal("cabinet_open", g.Picture("cabinet"));
         g.Drag("cassette", "Target_machine");
-        Assert.Equal("machine_play", Picture(g, "machine"));
+        Assert.Equal("machine_play", g.Picture("machine"));
         Assert.NotNull(g.World.Find("choice_b"));
     }
 
@@ -90,66 +79,51 @@ public sealed class StageSeventeenTests
         // Each message is a slot named by its line; the last one is what she echoes, through the automatic save.
         Assert.Equal(last, Slot(2));
         Assert.Equal(last, g.Var("auto.title"));
-        Assert.Equal("machine_blink", Picture(g, "machine"));
+        Assert.Equal("machine_blink", g.Picture("machine"));
 
         var pages = Machine_(g, "choice_a");
         Assert.Equal([Slot(0), Slot(1), Slot(2)], pages.Take(3));
         Assert.Equal("clear", g.Panel());
-        Assert.Equal("name_plate_lit", Picture(g, "plate"));
-        Assert.Equal(["Stage17", "End25"], StoredKeys(g));
+        Assert.Equal("name_plate_lit", g.Picture("plate"));
+        Assert.Equal(["Stage17", "End25"], g.StoredKeys);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        g.AssertClean();
 
         // With the basement open, the title's stage grid shows stage 18 open and 19 still shut.
         SaveData.Save(ColumnButtonModel.ExtraStageKey, true);
-        g.Tap(250, -110);
-        g.WaitFor(() => g.SceneName == "Title", "the title");
-        g.Wait(2);
-        g.Tap(-360, -70);
-        g.Wait(1);
-        var open = g.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 18], open);
+        Assert.Equal([1, 18], g.OpenOnTitle());
     }
 
     [Fact]
     public void The_messages_outlast_a_restart_she_echoes_the_last_one_and_their_playback_clears()
     {
-        var data = NewData();
-        try
+        using var data = new GameWorld.DataFolder();
+        using (var first = Start(dataFrom: data.Path))
         {
-            using (var first = Start(dataFrom: data))
-            {
-                LoadTheTape(first);
-                Record(first, Right);
-                Assert.True(!first.Errors.Any(), string.Join("\n", first.Errors));
-            }
-
-            using var g = new GameWorld("Stage17", dataFrom: data);
-            g.WaitFor(() => g.Message.Length > 0, "the first page");
-            var intro = new List<string>();
-            for (var i = 0; i < 8; i++)
-            {
-                g.WaitFor(() => GameWorld.AtPage || g.Resting == "SComponent", "a page");
-                if (g.Resting == "SComponent")
-                    break;
-                intro.Add(g.Message);
-                g.Page();
-            }
-            Assert.Contains("……今日はあなたの誕生日……。", intro);
-            Assert.Equal("machine_blink", Picture(g, "machine"));
-            Assert.Empty(g.Items);
-
-            var pages = Machine_(g, "choice_a");
-            Assert.Equal(Offered.Select((o, i) => o[Right[i] == "choice_a" ? 0 : 1]), pages.Take(3));
-            Assert.Equal("clear", g.Panel());
-            Assert.Equal(["Stage17", "End25"], StoredKeys(g));
-            Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+            LoadTheTape(first);
+            Record(first, Right);
+            first.AssertClean();
         }
-        finally
+
+        using var g = GameWorld.Opening("Stage17", dataFrom: data.Path);
+        var intro = new List<string>();
+        for (var i = 0; i < 8; i++)
         {
-            GameWorld.Delete(data);
+            g.WaitFor(() => GameWorld.AtPage || g.Resting == "SComponent", "a page");
+            if (g.Resting == "SComponent")
+                break;
+            intro.Add(g.Message);
+            g.Page();
         }
+        Assert.Contains("……今日はあなたの誕生日……。", intro);
+        Assert.Equal("machine_blink", g.Picture("machine"));
+        Assert.Empty(g.Items);
+
+        var pages = Machine_(g, "choice_a");
+        Assert.Equal(Offered.Select((o, i) => o[Right[i] == "choice_a" ? 0 : 1]), pages.Take(3));
+        Assert.Equal("clear", g.Panel());
+        Assert.Equal(["Stage17", "End25"], g.StoredKeys);
+        g.AssertClean();
     }
 
     [Theory]
@@ -165,41 +139,34 @@ public sealed class StageSeventeenTests
 
         Machine_(g, "choice_a");
         Assert.Equal("over", g.Panel());
-        Assert.Empty(StoredKeys(g));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        Assert.Empty(g.StoredKeys);
+        g.AssertClean();
     }
 
     [Fact]
     public void After_a_restart_a_wrong_tape_is_recorded_over_once_the_cassette_is_back_in_and_then_clears()
     {
-        var data = NewData();
-        try
+        using var data = new GameWorld.DataFolder();
+        using (var first = Start(dataFrom: data.Path))
         {
-            using (var first = Start(dataFrom: data))
-            {
-                LoadTheTape(first);
-                Record(first, "choice_b", "choice_b", "choice_a");
-            }
-
-            using var g = Start(dataFrom: data);
-            Assert.Equal("あなたの名前はミカン", Slot(0));
-            // Without the tape nothing can be recorded over: the old messages stay.
-            Machine_(g, "choice_b");
-            Assert.Equal("あなたの名前はミカン", Slot(0));
-            g.Spot(Plate.X, Plate.Y);
-            LoadTheTape(g);
-            Record(g, Right);
-            Assert.Equal("あなたの名前はエコー", Slot(0));
-
-            Machine_(g, "choice_a");
-            Assert.Equal("clear", g.Panel());
-            Assert.Equal(["Stage17", "End25"], StoredKeys(g));
-            Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+            LoadTheTape(first);
+            Record(first, "choice_b", "choice_b", "choice_a");
         }
-        finally
-        {
-            GameWorld.Delete(data);
-        }
+
+        using var g = Start(dataFrom: data.Path);
+        Assert.Equal("あなたの名前はミカン", Slot(0));
+        // Without the tape nothing can be recorded over: the old messages stay.
+        Machine_(g, "choice_b");
+        Assert.Equal("あなたの名前はミカン", Slot(0));
+        g.Spot(Plate.X, Plate.Y);
+        LoadTheTape(g);
+        Record(g, Right);
+        Assert.Equal("あなたの名前はエコー", Slot(0));
+
+        Machine_(g, "choice_a");
+        Assert.Equal("clear", g.Panel());
+        Assert.Equal(["Stage17", "End25"], g.StoredKeys);
+        g.AssertClean();
     }
 
     [Theory]
@@ -208,12 +175,7 @@ public sealed class StageSeventeenTests
     [InlineData(SystemLanguage.ChineseSimplified, "日历", "名牌")]
     public void The_hint_after_the_video_points_to_the_calendar_and_while_recording_to_the_three_clues(SystemLanguage language, string first, string second)
     {
-        // The publisher services start at the first scene.
-        using var g = new GameWorld("Boot", language);
-        g.Wait(0.5f);
-        g.World.LoadScene("Stage17");
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
-        g.Read();
+        using var g = Start(language, boot: true);
 
         g.Hint(first);
         LoadTheTape(g);
@@ -222,6 +184,6 @@ public sealed class StageSeventeenTests
         // The choice the hint interrupted still takes the first message.
         Record(g, "choice_a");
         Assert.Equal("1", g.Var("s17.rec"));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        g.AssertClean();
     }
 }

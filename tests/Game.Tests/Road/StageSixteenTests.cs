@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -12,22 +11,14 @@ public sealed class StageSixteenTests
     // Spots at script units (centre origin, y up).
     private static readonly Vector2 Pile = new(4.3f, -2.3f), Maestro = new(0.2f, 0.7f), Drum = new(-1.4f, 0.6f);
 
-    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese)
+    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, bool boot = false)
     {
-        var g = new GameWorld("Stage16", language);
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        var g = GameWorld.Opening("Stage16", language, boot: boot);
         g.Read();
         return g;
     }
 
     private static GameWorld Spot(GameWorld g, Vector2 at) => g.Spot(at.X, at.Y);
-
-    private static string? Picture(GameWorld g, string name) =>
-        g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string[] StoredKeys(GameWorld g) =>
-        Enumerable.Range(1, 32).SelectMany(n => new[] { "Stage" + n, "End" + n })
-            .Where(k => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + k)).ToArray();
 
     /// <summary>The puppet the model tags made: the template's root, which carries the animator.</summary>
     private static Animator? Dancer(GameWorld g) =>
@@ -42,13 +33,13 @@ public sealed class StageSixteenTests
         Assert.Empty(g.Items);
         Spot(g, Pile);
         Assert.Equal(["rib"], g.Items);
-        Assert.Equal("bone_pile_small", Picture(g, "pile"));
+        Assert.Equal("bone_pile_small", g.Picture("pile"));
         g.Drag("rib", "Target_maestro");
-        Assert.Equal("maestro_band", Picture(g, "maestro"));
+        Assert.Equal("maestro_band", g.Picture("maestro"));
         Assert.Equal(["record"], g.Items);
         g.Drag("record", "Target_gramophone");
-        Assert.Equal("gramophone_playing", Picture(g, "gramophone"));
-        Assert.Equal("band_drum_play", Picture(g, "drum"));
+        Assert.Equal("gramophone_playing", g.Picture("gramophone"));
+        Assert.Equal("band_drum_play", g.Picture("drum"));
         Assert.NotNull(g.World.Find("choice_b"));
     }
 
@@ -74,20 +65,13 @@ public sealed class StageSixteenTests
 
         Assert.Equal("clear", g.Panel());
         Assert.Null(Dancer(g));
-        Assert.Equal(["Stage16", "End24"], StoredKeys(g));
+        Assert.Equal(["Stage16", "End24"], g.StoredKeys);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        g.AssertClean();
 
         // With the basement open, the title's stage grid shows stage 17 open and 18 still shut.
         SaveData.Save(ColumnButtonModel.ExtraStageKey, true);
-        g.Tap(250, -110);
-        g.WaitFor(() => g.SceneName == "Title", "the title");
-        g.Wait(2);
-        g.Tap(-360, -70);
-        g.Wait(1);
-        var open = g.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 17], open);
+        Assert.Equal([1, 17], g.OpenOnTitle());
     }
 
     [Theory]
@@ -105,8 +89,8 @@ public sealed class StageSixteenTests
 
         Assert.Equal("over", g.Panel());
         Assert.Equal(SdObject.HiddenX, Dancer(g)!.Transform.Position.X);
-        Assert.Empty(StoredKeys(g));
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        Assert.Empty(g.StoredKeys);
+        g.AssertClean();
     }
 
     [Fact]
@@ -115,10 +99,10 @@ public sealed class StageSixteenTests
         using var g = Start();
         Spot(g, Maestro);
         Spot(g, Drum);
-        Assert.Equal("maestro", Picture(g, "maestro"));
+        Assert.Equal("maestro", g.Picture("maestro"));
         Assert.Null(Dancer(g));
         Assert.Equal("SComponent", g.Resting);
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        g.AssertClean();
     }
 
     [Theory]
@@ -127,12 +111,7 @@ public sealed class StageSixteenTests
     [InlineData(SystemLanguage.ChineseSimplified, "骨头堆", "留声机")]
     public void The_hint_after_the_video_points_to_the_pile_and_then_to_the_gramophone(SystemLanguage language, string first, string second)
     {
-        // The publisher services start at the first scene.
-        using var g = new GameWorld("Boot", language);
-        g.Wait(0.5f);
-        g.World.LoadScene("Stage16");
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
-        g.Read();
+        using var g = Start(language, boot: true);
 
         g.Hint(first);
         Spot(g, Pile);
@@ -142,6 +121,6 @@ public sealed class StageSixteenTests
         g.Hint(second);
 
         Assert.Equal(["record"], g.Items);
-        Assert.True(!g.Errors.Any(), string.Join("\n", g.Errors));
+        g.AssertClean();
     }
 }
