@@ -24,19 +24,26 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>
-    /// A stage at its first page: from its own scene, or with <paramref name="boot"/> from the boot scene, where the
-    /// publisher services start (the menu's hint needs them).
+    /// A stage's world: from its own scene, or with <paramref name="boot"/> from the boot scene, where the publisher
+    /// services start (the menu's hint needs them).
     /// </summary>
-    public static GameWorld Opening(string stage, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false)
+    public static GameWorld Open(string stage, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false)
     {
         var g = new GameWorld(boot ? "Boot" : stage, language, dataFrom);
+        if (boot)
+        {
+            g.Wait(0.5f);
+            g.World.LoadScene(stage);
+        }
+        return g;
+    }
+
+    /// <summary>A stage's world at its first page (see <see cref="Open"/>).</summary>
+    public static GameWorld Opening(string stage, SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false)
+    {
+        var g = Open(stage, language, dataFrom, boot);
         try
         {
-            if (boot)
-            {
-                g.Wait(0.5f);
-                g.World.LoadScene(stage);
-            }
             g.WaitFor(() => g.Message.Length > 0, "the first page");
             return g;
         }
@@ -284,6 +291,14 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>No error, and no warning but the rate prompt's.</summary>
     public void AssertClean() => Xunit.Assert.True(!Errors.Any(), string.Join("\n", Errors));
+
+    /// <summary>No error at all, and no warning of the scripts (those carry their file and line).</summary>
+    public void AssertNoScriptFaults()
+    {
+        var faults = Host.Log.Lines.Where(l => l.Level == LogLevel.Error || l.Level == LogLevel.Warning && l.Text.StartsWith("<color=green>Novel", StringComparison.Ordinal))
+            .Select(l => l.Text).ToList();
+        Xunit.Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 
     /// <summary>From the clear panel's title button (<paramref name="topX"/> across its row) to the title's stage grid: the stages open there.</summary>
     public int[] OpenOnTitle(float topX = 250)

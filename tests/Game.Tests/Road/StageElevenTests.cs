@@ -11,26 +11,15 @@ public sealed class StageElevenTests
     private static readonly (float X, float Y) Table = (-1f, -2.3f), Steamer = (-1.6f, -0.6f), Cooker = (-4.3f, -1.1f), Jar = (0.4f, -0.5f),
         Mouth = (3.6f, 0.05f), Peckish = (3.6f, -1.5f);
 
-    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, string scene = "Stage11")
+    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, bool boot = false)
     {
-        var p = new GameWorld(scene, language);
-        if (scene != "Stage11")
-        {
-            p.Wait(0.5f);
-            p.World.LoadScene("Stage11");
-        }
+        var p = GameWorld.Open("Stage11", language, boot: boot);
         // The fade-in, the stage title and the menu recital, which runs on by itself.
         p.Settle(8f).Read();
         return p;
     }
 
     private static GameWorld Tap(GameWorld p, (float X, float Y) at) => p.Spot(at.X, at.Y);
-
-    private static string? Picture(GameWorld p, string name) =>
-        p.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string[] Keys(GameWorld p) => Enumerable.Range(1, 32).Select(n => "End" + n)
-        .Concat(Enumerable.Range(1, 20).SelectMany(n => new[] { "Stage" + n, "Stage" + n + "_Review" })).Where(k => SaveData.Exists(k)).ToArray();
 
     /// <summary>The dumplings thrown, the rice scooped with the paddle and the chili taken out with the steamer lid.</summary>
     private static void Feed(GameWorld p)
@@ -40,7 +29,7 @@ public sealed class StageElevenTests
         Tap(p, Table);
         Assert.Equal(["lid", "paddle"], p.Items);
         p.Drag("paddle", "Target_cooker");
-        Assert.Equal("rice_cooker_open", Picture(p, "cooker"));
+        Assert.Equal("rice_cooker_open", p.Picture("cooker"));
         p.Drag("lid", "Target_jar");
         Assert.Equal(["chili"], p.Items);
     }
@@ -56,19 +45,12 @@ public sealed class StageElevenTests
         p.Drag("chili", "Target_peckish");
 
         Assert.Equal("clear", p.Panel());
-        Assert.Equal(["End20", "Stage11"], Keys(p));
+        Assert.Equal(["Stage11", "End20"], p.StoredKeys);
         Assert.Contains(ending, p.World.FindObjectsOfType<Text>().Select(t => t.Value));
         Assert.Empty(p.Errors);
 
         // The clear panel's title button, then the stage grid: stage 12 is open.
-        p.Tap(250, -110);
-        p.WaitFor(() => p.SceneName == "Title", "the title");
-        p.Wait(2);
-        p.Tap(-360, -70);
-        p.Wait(1);
-        var open = p.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 12], open);
+        Assert.Equal([1, 12], p.OpenOnTitle());
     }
 
     [Fact]
@@ -104,7 +86,7 @@ public sealed class StageElevenTests
             Tap(p, Steamer).Choose("choice_b");
 
         Assert.Equal("over", p.Panel());
-        Assert.Equal(["End" + ending], Keys(p));
+        Assert.Equal(["End" + ending], p.StoredKeys);
         Assert.Empty(p.Errors);
     }
 
@@ -118,19 +100,19 @@ public sealed class StageElevenTests
         // The rice is still in the cooker: the chili is used up, but the story goes on.
         p.Drag("chili", "Target_peckish");
         Assert.Equal(["paddle"], p.Items);
-        Assert.Empty(Keys(p));
+        Assert.Empty(p.StoredKeys);
         Tap(p, Jar);
         Assert.Equal(["chili", "paddle"], p.Items.Order());
         // A third tap finds the jar empty while its chili is in the bar.
         Tap(p, Jar);
         Assert.Equal(["chili", "paddle"], p.Items.Order());
         Tap(p, Cooker);
-        Assert.Equal("rice_cooker", Picture(p, "cooker"));
+        Assert.Equal("rice_cooker", p.Picture("cooker"));
         p.Drag("paddle", "Target_cooker");
         Tap(p, Peckish);
         p.Drag("chili", "Target_peckish");
         Assert.Equal("clear", p.Panel());
-        Assert.Equal(["End20", "Stage11"], Keys(p));
+        Assert.Equal(["Stage11", "End20"], p.StoredKeys);
         Assert.Empty(p.Errors);
     }
 
@@ -141,7 +123,7 @@ public sealed class StageElevenTests
     public void The_hint_after_the_video_nudges_by_what_the_player_has_done(SystemLanguage language, string steamer, string dumplings,
         string table, string paddle, string lid, string chili)
     {
-        using var p = Opened(language, scene: "Boot");
+        using var p = Opened(language, boot: true);
         p.Hint(steamer);
         Tap(p, Steamer);
         // The choice is left open under the hint: it comes back when Pipo is done.

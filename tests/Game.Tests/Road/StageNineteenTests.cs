@@ -1,5 +1,4 @@
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -16,27 +15,12 @@ public sealed class StageNineteenTests
     private static readonly (float X, float Y) Mochi = (0f, -2.0f), Mailbox = (3.6f, -1.4f), Clock = (-4.7f, -1.2f), Tally = (-3.1f, -0.7f);
 
     /// <summary>The stage from the boot scene (the publisher services start there), read on to its first rest.</summary>
-    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese)
-    {
-        var g = new GameWorld("Boot", language);
-        g.Wait(0.5f);
-        g.World.LoadScene("Stage19");
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
-        g.Read();
-        return g;
-    }
+    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese) =>
+        GameWorld.Opening("Stage19", language, boot: true).Read();
 
     private static GameWorld Tap(GameWorld g, (float X, float Y) at) => g.Spot(at.X, at.Y);
 
     private static int Loop(GameWorld g) => int.TryParse(g.Var("global.loop19"), out var n) ? n : 0;
-
-    private static string? Picture(GameWorld g, string name) =>
-        g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static bool Stored(GameWorld g, string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
-
-    private static string[] StoredKeys(GameWorld g) =>
-        Enumerable.Range(1, 32).SelectMany(n => new[] { "Stage" + n, "End" + n }).Where(k => Stored(g, k)).ToArray();
 
     /// <summary>The key from Mochi's collar onto the gate: the clock strikes and the scene loads again, one night on.</summary>
     private static void GoRound(GameWorld g)
@@ -61,23 +45,23 @@ public sealed class StageNineteenTests
     {
         using var g = Opened(language);
         // Night by night: the marks on the wall and the mailbox.
-        var nights = new List<(int, string?, string?)> { (Loop(g), Picture(g, "tally"), Picture(g, "mailbox")) };
+        var nights = new List<(int, string?, string?)> { (Loop(g), g.Picture("tally"), g.Picture("mailbox")) };
         for (var i = 0; i < 3; i++)
         {
             GoRound(g);
-            nights.Add((Loop(g), Picture(g, "tally"), Picture(g, "mailbox")));
+            nights.Add((Loop(g), g.Picture("tally"), g.Picture("mailbox")));
         }
         Assert.Equal([(0, null, "mailbox"), (1, "tally_1", "mailbox"), (2, "tally_2", "mailbox"), (3, "tally_3", "mailbox_open")], nights);
 
         Tap(g, Mailbox);
         Assert.Equal(["watch"], g.Items);
-        Assert.Equal("mailbox", Picture(g, "mailbox"));
+        Assert.Equal("mailbox", g.Picture("mailbox"));
         SaveData.Save("GetExtraStage", true);
         g.Drag("watch", "Target_clock");
 
         Assert.Equal("clear", g.Panel());
-        Assert.Equal(("clock_dawn", "gate_open"), (Picture(g, "clock"), Picture(g, "gate")));
-        Assert.Equal(["Stage19", "End29"], StoredKeys(g));
+        Assert.Equal(("clock_dawn", "gate_open"), (g.Picture("clock"), g.Picture("gate")));
+        Assert.Equal(["Stage19", "End29", "GetExtraStage"], g.StoredKeys);
         Assert.Equal("0", g.Var("global.loop19"));
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
         Assert.Empty(g.Errors);
@@ -122,7 +106,7 @@ public sealed class StageNineteenTests
 
         Assert.Equal("over", g.Panel());
         Assert.Contains("tomo_stone", g.Pictures("tomo_stone"));
-        Assert.Equal(["End28"], StoredKeys(g));
+        Assert.Equal(["End28"], g.StoredKeys);
         Assert.Equal("0", g.Var("global.loop19"));
         Assert.Empty(g.Errors);
     }

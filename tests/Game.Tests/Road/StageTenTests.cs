@@ -1,5 +1,4 @@
 using Brontel.Platform;
-using Brontel.Platform.SaveFile;
 using Novel;
 using SystemQuillon;
 
@@ -10,17 +9,11 @@ public sealed class StageTenTests
 {
     // Where things are on the design screen (centre origin, y up).
     private static readonly (float X, float Y) Tank = (-230, -30), Saucer = (-230, 105), Laundry = (90, 130), Pupuru = (320, 0),
-        Antenna = (495, -20), RedButton = (-10, -60), Press = (0, 40), Leave = (0, -60), ClearTop = (250, -110);
+        Antenna = (495, -20), RedButton = (-10, -60), Press = (0, 40), Leave = (0, -60);
 
-    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, string scene = "Stage10")
+    private static GameWorld Start(SystemLanguage language = SystemLanguage.Japanese, bool boot = false)
     {
-        var g = new GameWorld(scene, language);
-        if (scene != "Stage10")
-        {
-            g.Wait(0.5f);
-            g.World.LoadScene("Stage10");
-        }
-        g.WaitFor(() => g.Message.Length > 0, "the first page");
+        var g = GameWorld.Opening("Stage10", language, boot: boot);
         g.Page(4);
         g.Wait(0.5f);
         return g;
@@ -33,36 +26,6 @@ public sealed class StageTenTests
         g.Wait(0.5f);
     }
 
-    private static void DragItem(GameWorld g, string item, (float X, float Y) to)
-    {
-        var slot = Array.IndexOf(g.Items, item);
-        Assert.True(slot >= 0, item + " is not in the bar: " + string.Join(",", g.Items));
-        g.Drag(-224 + 112 * slot, 268, to.X, to.Y);
-        g.Wait(1);
-    }
-
-    private static string? Picture(GameWorld g, string name) =>
-        g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string? Prop(GameWorld g, string name) =>
-        g.World.Find("Canvas/ScenarioParts/" + name)?.GetComponent<Brontel.Platform.Image>()?.Sprite?.Name;
-
-    private static void Panel(GameWorld g, string name) =>
-        g.WaitFor(() => g.World.Find(name + "/ButtonParts/Retry")?.GetComponent<AbstructButton>() is { pushedActionFlag: true }, "the " + name, 20f);
-
-    private static bool Stored(GameWorld g, string key) => SaveFileStore.Exists(g.World.Paths.DataPath + "/Data.bytes?tag=" + key);
-
-    private static string[] Keys(GameWorld g) => Enumerable.Range(1, 32).Select(n => "End" + n)
-        .Concat(Enumerable.Range(1, 20).SelectMany(n => new[] { "Stage" + n, "Stage" + n + "_Review" })).Where(k => Stored(g, k)).ToArray();
-
-    /// <summary>No error at all, and no warning of the scripts (those carry their file and line).</summary>
-    private static void Clean(GameWorld g)
-    {
-        var faults = g.Host.Log.Lines.Where(l => l.Level == LogLevel.Error || l.Level == LogLevel.Warning && l.Text.StartsWith("<color=green>Novel", StringComparison.Ordinal))
-            .Select(l => l.Text).ToList();
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
     /// <summary>The sock from the washing line into the leak, Pupuru's wrench onto the antenna: the battery comes out of the parcel.</summary>
     private static void Repair(GameWorld g)
     {
@@ -70,14 +33,14 @@ public sealed class StageTenTests
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
-        DragItem(g, "sock", Tank);
+        g.Drag("sock", Tank);
         g.Page(2);
         g.Close();
-        Assert.Equal("tank_plugged", Picture(g, "tank"));
-        DragItem(g, "wrench", Antenna);
+        Assert.Equal("tank_plugged", g.Picture("tank"));
+        g.Drag("wrench", Antenna);
         g.Page(3);
         g.Close();
-        Assert.Equal("antenna_fixed", Picture(g, "antenna"));
+        Assert.Equal("antenna_fixed", g.Picture("antenna"));
         Assert.Equal(["battery"], g.Items);
     }
 
@@ -89,28 +52,21 @@ public sealed class StageTenTests
     {
         using var g = Start(language);
         Repair(g);
-        DragItem(g, "battery", Saucer);
+        g.Drag("battery", Saucer);
         g.Page(4);
         g.WaitFor(() => GameWorld.AtPage, "Tomo waving the saucer off");
-        Assert.Equal(("saucer_lit", "pupuru_happy"), (Prop(g, "Saucer"), Prop(g, "Pupuru")));
+        Assert.Equal(("saucer_lit", "pupuru_happy"), (g.Prop("Saucer"), g.Prop("Pupuru")));
         // Pupuru rode the saucer up past the top right of the screen.
         var flown = g.World.Find("Canvas/ScenarioParts/Saucer")!.GetComponent<RectTransform>()!.AnchoredPosition;
         Assert.True(flown.X > 568 && flown.Y > 320, flown.ToString());
         g.Page(1);
-        Panel(g, "GameClearParts");
+        Assert.Equal("clear", g.Panel());
 
-        Assert.Equal(["End17", "Stage10", "Stage10_Review"], Keys(g));
+        Assert.Equal(["Stage10", "Stage10_Review", "End17"], g.StoredKeys);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
-        Clean(g);
+        g.AssertNoScriptFaults();
 
-        g.Tap(ClearTop.X, ClearTop.Y);
-        g.WaitFor(() => g.SceneName == "Title", "the title");
-        g.Wait(2);
-        g.Tap(-360, -70);
-        g.Wait(1);
-        var open = g.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 11], open);
+        Assert.Equal([1, 11], g.OpenOnTitle());
     }
 
     [Theory]
@@ -125,16 +81,16 @@ public sealed class StageTenTests
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
         g.Wait(0.5f);
         Tap(g, Leave, 1);
-        Assert.Equal("red_button", Picture(g, "red_button"));
+        Assert.Equal("red_button", g.Picture("red_button"));
         Tap(g, RedButton, 1);
         g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
         g.Wait(0.5f);
         Tap(g, Press, 4);
-        Panel(g, "GameOverParts");
+        Assert.Equal("over", g.Panel());
 
-        Assert.Equal("red_button_pressed", Picture(g, "red_button"));
-        Assert.Empty(Keys(g));
-        Clean(g);
+        Assert.Equal("red_button_pressed", g.Picture("red_button"));
+        Assert.Empty(g.StoredKeys);
+        g.AssertNoScriptFaults();
     }
 
     [Theory]
@@ -143,23 +99,23 @@ public sealed class StageTenTests
     [InlineData(SystemLanguage.ChineseSimplified, "晾衣绳", "袜子拖到", "天线上", "飞碟上")]
     public void The_hint_after_the_video_nudges_by_what_the_player_has_done(SystemLanguage language, string laundry, string sock, string wrench, string battery)
     {
-        using var g = Start(language, scene: "Boot");
+        using var g = Start(language, boot: true);
         g.Hint(laundry);
         Tap(g, Laundry, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
         g.Hint(sock);
-        DragItem(g, "sock", Tank);
+        g.Drag("sock", Tank);
         g.Page(2);
         g.Close();
         g.Hint(wrench);
-        DragItem(g, "wrench", Antenna);
+        g.Drag("wrench", Antenna);
         g.Page(3);
         g.Close();
         g.Hint(battery);
         Assert.Equal(["battery"], g.Items);
-        Clean(g);
+        g.AssertNoScriptFaults();
     }
 
     [Fact]
@@ -175,6 +131,6 @@ public sealed class StageTenTests
         Assert.Contains("デンチ", g.Message);
         Tap(g, Saucer, 1);
         Assert.Contains("ふた", g.Message);
-        Clean(g);
+        g.AssertNoScriptFaults();
     }
 }

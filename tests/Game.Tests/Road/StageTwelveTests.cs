@@ -11,40 +11,26 @@ public sealed class StageTwelveTests
     private static readonly (float X, float Y) Clock = (-4.8f, -2.2f), Pillow = (-2.4f, -2.5f), Duster = (-4.0f, 1.0f), Body = (-1.0f, 0.4f),
         Head = (4.2f, -0.6f);
 
-    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, string scene = "Stage12")
+    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, bool boot = false)
     {
-        var p = new GameWorld(scene, language);
-        if (scene != "Stage12")
-        {
-            p.Wait(0.5f);
-            p.World.LoadScene("Stage12");
-        }
+        var p = GameWorld.Open("Stage12", language, boot: boot);
         p.Settle(8f).Read();
         return p;
     }
 
     private static GameWorld Tap(GameWorld p, (float X, float Y) at) => p.Spot(at.X, at.Y);
 
-    private static string? Picture(GameWorld p, string name) =>
-        p.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string? Prop(GameWorld p, string name) =>
-        p.World.Find("Canvas/ScenarioParts/" + name)?.GetComponent<Brontel.Platform.Image>()?.Sprite?.Name;
-
-    private static string[] Keys(GameWorld p) => Enumerable.Range(1, 32).Select(n => "End" + n)
-        .Concat(Enumerable.Range(1, 20).SelectMany(n => new[] { "Stage" + n, "Stage" + n + "_Review" })).Where(k => SaveData.Exists(k)).ToArray();
-
     /// <summary>The earmuffs from under the pillow onto his head (one noise), the duster's feather onto his fist.</summary>
     private static void Open(GameWorld p)
     {
         Tap(p, Pillow);
         // Put back once the earmuffs are taken: its lifted picture shows them still lying there.
-        Assert.Equal("pillow", Picture(p, "pillow"));
+        Assert.Equal("pillow", p.Picture("pillow"));
         p.Drag("earmuffs", "Target_head");
         Assert.Equal("1", p.Var("s12.muffs"));
         Tap(p, Duster);
         p.Drag("feather", "Target_hand");
-        Assert.Equal("snoozle_open", Prop(p, "Snoozle"));
+        Assert.Equal("snoozle_open", p.Prop("Snoozle"));
         Assert.Equal(["pen"], p.Items);
     }
 
@@ -60,19 +46,12 @@ public sealed class StageTwelveTests
         var hand = p.On(p.World.Find("Target_hand")!);
         p.Drag("pen", hand.X, hand.Y);
         Assert.Equal("clear", p.Panel());
-        Assert.Equal("snoozle_sign", Prop(p, "Snoozle"));
-        Assert.Equal(["End21", "Stage12"], Keys(p));
+        Assert.Equal("snoozle_sign", p.Prop("Snoozle"));
+        Assert.Equal(["Stage12", "End21"], p.StoredKeys);
         Assert.Contains(ending, p.World.FindObjectsOfType<Text>().Select(t => t.Value));
         Assert.Empty(p.Errors);
 
-        p.Tap(250, -110);
-        p.WaitFor(() => p.SceneName == "Title", "the title");
-        p.Wait(2);
-        p.Tap(-360, -70);
-        p.Wait(1);
-        var open = p.World.FindObjectsOfType<StageSelectButtonPresenter>().Where(b => b.button!.Interactable)
-            .Select(b => int.Parse(b.numStage.Value!)).Order();
-        Assert.Equal([1, 13], open);
+        Assert.Equal([1, 13], p.OpenOnTitle());
     }
 
     [Fact]
@@ -83,9 +62,9 @@ public sealed class StageTwelveTests
         Tap(p, Body);
         Tap(p, Head);
         Assert.Equal("3", p.Var("s12.noise"));
-        Assert.Equal("alarm_clock", Picture(p, "clock"));
+        Assert.Equal("alarm_clock", p.Picture("clock"));
         Tap(p, Body);
-        Assert.Equal("alarm_clock_ring", Picture(p, "clock"));
+        Assert.Equal("alarm_clock_ring", p.Picture("clock"));
         // While it rings the spots are deaf and the earmuffs come too late.
         Tap(p, Duster);
         Tap(p, Head);
@@ -93,12 +72,12 @@ public sealed class StageTwelveTests
         Assert.Equal("4", p.Var("s12.noise"));
         Assert.Equal("0", p.Var("s12.muffs|0"));
         Assert.Equal("SComponent", p.Resting);
-        Assert.Equal("alarm_clock_ring", Picture(p, "clock"));
+        Assert.Equal("alarm_clock_ring", p.Picture("clock"));
         Tap(p, Clock);
 
         Assert.Equal("over", p.Panel());
-        Assert.Equal("alarm_clock", Picture(p, "clock"));
-        Assert.Empty(Keys(p));
+        Assert.Equal("alarm_clock", p.Picture("clock"));
+        Assert.Empty(p.StoredKeys);
         Assert.Empty(p.Errors);
     }
 
@@ -114,7 +93,7 @@ public sealed class StageTwelveTests
         foreach (var spot in new[] { Body, Head, Clock, Body, Pillow })
             Tap(p, spot);
         Assert.Equal("2", p.Var("s12.noise"));
-        Assert.Equal("alarm_clock", Picture(p, "clock"));
+        Assert.Equal("alarm_clock", p.Picture("clock"));
         Tap(p, Duster);
         Assert.Equal(["feather"], p.Items);
         Assert.Empty(p.Errors);
@@ -127,7 +106,7 @@ public sealed class StageTwelveTests
     public void The_hint_after_the_video_nudges_by_what_the_player_has_done(SystemLanguage language, string pillow, string earmuffs,
         string duster, string feather, string pen)
     {
-        using var p = Opened(language, scene: "Boot");
+        using var p = Opened(language, boot: true);
         p.Hint(pillow);
         Tap(p, Pillow);
         p.Hint(earmuffs);
@@ -144,7 +123,7 @@ public sealed class StageTwelveTests
     [Fact]
     public void The_hint_while_the_alarm_rings_points_at_the_clock()
     {
-        using var p = Opened(scene: "Boot");
+        using var p = Opened(boot: true);
         foreach (var spot in new[] { Body, Body, Body, Body })
             Tap(p, spot);
         p.Hint("時計しか");

@@ -11,27 +11,10 @@ public sealed class StageTwentyTests
     private static readonly (float X, float Y) Stairs = (-4.7f, 0.3f), Mikan = (-2.7f, -0.9f), Lantern = (0f, -0.3f),
         Wiring = (2.9f, -0.6f), Yona = (3.0f, 1.4f);
 
-    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null)
-    {
-        var g = new GameWorld("Stage20", language, dataFrom);
-        g.Settle(8f).Read();
-        return g;
-    }
+    private static GameWorld Opened(SystemLanguage language = SystemLanguage.Japanese, string? dataFrom = null, bool boot = false) =>
+        GameWorld.Open("Stage20", language, dataFrom, boot).Settle(8f).Read();
 
     private static GameWorld Tap(GameWorld g, (float X, float Y) at) => g.Spot(at.X, at.Y);
-
-    private static string? Picture(GameWorld g, string name) =>
-        g.World.FindObjectsOfType<ImageObject>().SingleOrDefault(o => o.GameObject.Name == name)?.TargetSprite?.Name;
-
-    private static string[] Keys() => Enumerable.Range(1, 32).Select(n => "End" + n)
-        .Concat(Enumerable.Range(1, 20).SelectMany(n => new[] { "Stage" + n, "Stage" + n + "_Review" })).Where(k => SaveData.Exists(k)).ToArray();
-
-    private static string[] Panel(GameWorld g, string panel)
-    {
-        var buttons = g.World.Find(panel + "/ButtonParts")!.Transform;
-        return Enumerable.Range(0, buttons.ChildCount).Select(buttons.GetChild)
-            .Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
-    }
 
     private static Text? Credit(GameWorld g) => g.World.FindObjectsOfType<Text>().SingleOrDefault(t => t.GameObject.Name == "credit");
 
@@ -42,10 +25,10 @@ public sealed class StageTwentyTests
         Tap(g, Mikan);
         Assert.Equal(["scissors", "oil"], g.Items);
         g.Drag("scissors", "Target_wiring");
-        Assert.Equal("wiring_cut", Picture(g, "wiring"));
+        Assert.Equal("wiring_cut", g.Picture("wiring"));
         g.Drag("oil", "Target_lantern");
-        Assert.Equal("lantern_lit", Picture(g, "lantern"));
-        Assert.Equal("stairs_lit", Picture(g, "stairs"));
+        Assert.Equal("lantern_lit", g.Picture("lantern"));
+        Assert.Equal("stairs_lit", g.Picture("stairs"));
         Assert.Contains("yona_bright", g.Pictures("yona"));
         Assert.Contains("s20_heart_dawn", g.Pictures("bg"));
         Assert.NotNull(g.World.Find("choice_b"));
@@ -70,7 +53,7 @@ public sealed class StageTwentyTests
         g.Page(2);
         var headings = new List<string>();
         var pages = new List<string>();
-        for (var t = 0f; t < 60 && g.World.Find("GameClearParts/ButtonParts/Retry")?.GetComponent<AbstructButton>() is not { pushedActionFlag: true }; t += 0.1f)
+        for (var t = 0f; t < 60 && !g.Answers(ResultPanel.Clear); t += 0.1f)
         {
             g.Wait(0.1f);
             if (Credit(g)?.Value is { Length: > 0 } heading && !headings.Contains(heading))
@@ -85,10 +68,10 @@ public sealed class StageTwentyTests
         Assert.Equal(3, headings.Count);
         Assert.Equal(lastHeading, headings[^1]);
         Assert.Null(Credit(g));
-        Assert.Equal(["End32", "Stage20", "Stage20_Review"], Keys());
+        Assert.Equal(["Stage20", "Stage20_Review", "End32"], g.StoredKeys);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
         // There is no stage after the last: the clear panel has no Next.
-        Assert.Equal(["Retry", "Top"], Panel(g, "GameClearParts"));
+        Assert.Equal(["Retry", "Top"], g.PanelButtons(ResultPanel.Clear));
         Assert.Empty(g.Errors);
     }
 
@@ -100,40 +83,28 @@ public sealed class StageTwentyTests
         string ending, string unseenStage)
     {
         // A player who reached the basement: the extra stages open, stage 19 cleared.
-        var data = Path.Combine(Path.GetTempPath(), "brontel-st20-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (new GameWorld("Title", dataFrom: data))
-            {
-                SaveData.Save("GetExtraStage", true);
-                SaveData.Save("Stage19", true);
-            }
-            using var g = Opened(language, data);
-            Revive(g);
-            g.Choose("choice_b");
+        using var data = new GameWorld.DataFolder().With(ColumnButtonModel.ExtraStageKey, "Stage19");
+        using var g = Opened(language, data.Path);
+        Revive(g);
+        g.Choose("choice_b");
 
-            Assert.Equal("clear", g.Panel());
-            Assert.Equal(["End31", "Stage19", "Stage20", "Stage20_Review"], Keys());
-            Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
-            Assert.Equal(["Retry", "Top"], Panel(g, "GameClearParts"));
-            Assert.Empty(g.Errors);
+        Assert.Equal("clear", g.Panel());
+        Assert.Equal(["Stage19", "Stage20", "Stage20_Review", "End31", "GetExtraStage"], g.StoredKeys);
+        Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
+        Assert.Equal(["Retry", "Top"], g.PanelButtons(ResultPanel.Clear));
+        Assert.Empty(g.Errors);
 
-            // The panel's title button, then the endings list: 31 by name, 32 still only its stage.
-            g.Tap(125, -110);
-            g.WaitFor(() => g.SceneName == "Title", "the title");
-            g.Wait(2);
-            g.Tap(-100, -70);
-            g.Wait(1);
-            var ends = g.World.FindObjectsOfType<EndListButtonPresenter>().Select(e => (No: e.endNoText!.Value, Name: e.endNameText!.Value)).ToList();
-            Assert.Equal(32, ends.Count);
-            Assert.Contains(ending, ends.Select(e => e.Name));
-            Assert.Equal([(unseenStage, "？？？"), (unseenStage, "？？？")], ends.Where(e => e.No == unseenStage));
-            Assert.Empty(g.Errors);
-        }
-        finally
-        {
-            GameWorld.Delete(data);
-        }
+        // The panel's title button, then the endings list: 31 by name, 32 still only its stage.
+        g.Tap(125, -110);
+        g.WaitFor(() => g.SceneName == "Title", "the title");
+        g.Wait(2);
+        g.Tap(-100, -70);
+        g.Wait(1);
+        var ends = g.World.FindObjectsOfType<EndListButtonPresenter>().Select(e => (No: e.endNoText!.Value, Name: e.endNameText!.Value)).ToList();
+        Assert.Equal(32, ends.Count);
+        Assert.Contains(ending, ends.Select(e => e.Name));
+        Assert.Equal([(unseenStage, "？？？"), (unseenStage, "？？？")], ends.Where(e => e.No == unseenStage));
+        Assert.Empty(g.Errors);
     }
 
     /// <summary>The lantern touched while the wiring still holds it: a warning first, ending 30 the second time; the oil poured
@@ -153,11 +124,11 @@ public sealed class StageTwentyTests
             Assert.Equal(["oil"], g.Items);
         }
         Assert.Equal("1", g.Var("s20.warned"));
-        Assert.Empty(Keys());
+        Assert.Empty(g.StoredKeys);
 
         Tap(g, Lantern);
         Assert.Equal("over", g.Panel());
-        Assert.Equal(["End30"], Keys());
+        Assert.Equal(["End30"], g.StoredKeys);
         Assert.Contains("まよなか荘の一部", g.World.FindObjectsOfType<Text>().Select(t => t.Value));
         Assert.Empty(g.Errors);
     }
@@ -172,10 +143,10 @@ public sealed class StageTwentyTests
         g.Drag("scissors", "Target_wiring");
         // Mikan's oil comes after the cut; the drop's rebuild must not bring the tangle back.
         Tap(g, Mikan);
-        Assert.Equal("wiring_cut", Picture(g, "wiring"));
+        Assert.Equal("wiring_cut", g.Picture("wiring"));
         Tap(g, Lantern);
         Assert.NotEqual("1", g.Var("s20.warned"));
-        Assert.Empty(Keys());
+        Assert.Empty(g.StoredKeys);
         Assert.Empty(g.Errors);
     }
 
@@ -185,11 +156,7 @@ public sealed class StageTwentyTests
     [InlineData(SystemLanguage.ChineseSimplified, "楼梯", "电线上")]
     public void The_hint_after_the_video_points_to_the_stairs_and_then_to_the_wiring(SystemLanguage language, string first, string second)
     {
-        // The publisher services start at the first scene.
-        using var g = new GameWorld("Boot", language);
-        g.Wait(0.5f);
-        g.World.LoadScene("Stage20");
-        g.Settle(8f).Read();
+        using var g = Opened(language, boot: true);
 
         g.Hint(first);
         Tap(g, Stairs);
