@@ -137,6 +137,43 @@ public sealed class GameWorld : IDisposable
         Wait(0.5f);
     }
 
+    /// <summary>A tap at design pixels, the pages it brings, then half a second.</summary>
+    public void Tap((float X, float Y) at, int pages)
+    {
+        Tap(at.X, at.Y);
+        Page(pages);
+        Wait(0.5f);
+    }
+
+    /// <summary>Until a choice's buttons are up, and half a second for them to settle.</summary>
+    public void Choice(string what = "the choice")
+    {
+        WaitFor(() => World.Find("choice_b") != null, what);
+        Wait(0.5f);
+    }
+
+    /// <summary>
+    /// With no tap, until the clear panel answers (a minute at most): the credits' headings and the pages typed out,
+    /// each once, in the order they came.
+    /// </summary>
+    public (List<string> Headings, List<string> Pages) Credits()
+    {
+        var headings = new List<string>();
+        var pages = new List<string>();
+        for (var t = 0f; t < 60 && !Answers(ResultPanel.Clear); t += 0.1f)
+        {
+            Wait(0.1f);
+            if (Credit?.Value is { Length: > 0 } heading && !headings.Contains(heading))
+                headings.Add(heading);
+            if (AtPage && !pages.Contains(Message))
+                pages.Add(Message);
+        }
+        return (headings, pages);
+    }
+
+    /// <summary>The credits' heading now, while the credits roll.</summary>
+    public Text? Credit => World.FindObjectsOfType<Text>().SingleOrDefault(t => t.GameObject.Name == "credit");
+
     public void Drag(float x, float y, float u, float v)
     {
         Host.Drag(At(x, y), At(u, v));

@@ -52,8 +52,7 @@ public sealed class StageEightTests
         g.WaitFor(() => GameWorld.AtPage, "Palette's invitation");
         Assert.Equal("canvas_door", Picture(g, "canvas"));
         g.Page(1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
+        g.Choice();
     }
 
     [Theory]

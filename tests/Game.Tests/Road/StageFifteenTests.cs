@@ -88,8 +88,7 @@ public sealed class StageFifteenTests
         using var g = Start();
         g.Tap(DarkEnd);
         g.Page(1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
+        g.Choice();
         g.Tap(Second);
         g.Page(1);
         g.Wait(0.5f);
@@ -97,8 +96,7 @@ public sealed class StageFifteenTests
 
         g.Tap(DarkEnd);
         g.Page(1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
+        g.Choice();
         g.Tap(First);
         g.Page(5);
         Assert.Equal("over", g.Panel());

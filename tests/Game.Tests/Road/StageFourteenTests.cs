@@ -18,8 +18,6 @@ public sealed class StageFourteenTests
         return g;
     }
 
-    private static Text? Credit(GameWorld g) => g.World.FindObjectsOfType<Text>().SingleOrDefault(t => t.GameObject.Name == "credit");
-
     /// <summary>Candles from the pigeonholes, the matches from Hexa, the hat from Palette; candles then matches onto
     /// the cake, the lights out; the story waits on the choice in the dark.</summary>
     private static void LightsOut(GameWorld g)
@@ -45,8 +43,7 @@ public sealed class StageFourteenTests
         g.Page(1);
         g.WaitFor(() => GameWorld.AtPage, "the dark");
         g.Page(2);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
+        g.Choice();
     }
 
     /// <summary>Sings in the dark, puts the hat on Mikan and lets the credits roll without a tap.</summary>
@@ -69,24 +66,15 @@ public sealed class StageFourteenTests
     {
         using var g = Start(language);
         Celebrate(g);
-        var headings = new List<string>();
-        var pages = new List<string>();
         // From here no tap: auto mode turns every page of the credits.
-        for (var t = 0f; t < 60 && !g.Answers(ResultPanel.Clear); t += 0.1f)
-        {
-            g.Wait(0.1f);
-            if (Credit(g)?.Value is { Length: > 0 } heading && !headings.Contains(heading))
-                headings.Add(heading);
-            if (GameWorld.AtPage && !pages.Contains(g.Message))
-                pages.Add(g.Message);
-        }
+        var (headings, pages) = g.Credits();
         Assert.Equal("clear", g.Panel(60f));
 
         // Six pages of credits, Mikan's signature and Pipo's last word, each typed out before it turned.
         Assert.Equal(8, pages.Count);
         Assert.Equal(3, headings.Count);
         Assert.Equal(lastHeading, headings[^1]);
-        Assert.Null(Credit(g));
+        Assert.Null(g.Credit);
         Assert.Contains("mikan_party", g.Pictures("mikan"));
         Assert.Equal(["Stage14"], g.StoredKeys);
         // The finale's panel has no Next: it would open the extra stage on a key the stage grid has not got yet.

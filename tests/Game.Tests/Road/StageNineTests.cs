@@ -19,21 +19,13 @@ public sealed class StageNineTests
         return g;
     }
 
-    private static void Tap(GameWorld g, (float X, float Y) at, int pages)
-    {
-        g.Tap(at.X, at.Y);
-        g.Page(pages);
-        g.Wait(0.5f);
-    }
-
     /// <summary>The ringing phone tapped and one of its two choices taken.</summary>
     private static void Pick(GameWorld g, (float X, float Y) choice, int pages)
     {
         g.Tap(Phone.X, Phone.Y);
         g.Page(1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
-        Tap(g, choice, pages);
+        g.Choice();
+        g.Tap(choice, pages);
     }
 
     /// <summary>The scenario sounds of the phone's ring still audible.</summary>
@@ -47,7 +39,7 @@ public sealed class StageNineTests
     {
         Pick(g, Answer, 4);
         Assert.Equal("phone", g.Picture("phone"));
-        Tap(g, Book, 1);
+        g.Tap(Book, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
@@ -98,9 +90,9 @@ public sealed class StageNineTests
     {
         using var g = Start();
         // While it rings the dial button only says to answer first; the phone keeps ringing.
-        Tap(g, Dial, 1);
+        g.Tap(Dial, 1);
         Assert.Equal(("phone_ring", "1"), (g.Picture("phone"), StatusManager.variable.get("s09.ring")));
-        Tap(g, Book, 1);
+        g.Tap(Book, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
@@ -112,7 +104,7 @@ public sealed class StageNineTests
         Pick(g, Answer, 4);
         // Answering stops the ring that the first story started, two story starts ago.
         Assert.Empty(Ringing(g));
-        Tap(g, Dial, 2);
+        g.Tap(Dial, 2);
         Assert.Equal("wide/stage09/b_dial_wrong", DialFile(g));
         // The answered phone takes no more taps; the memo now finds the time.
         var before = g.Message;
@@ -135,7 +127,7 @@ public sealed class StageNineTests
         g.Hint(answer);
         Pick(g, Answer, 4);
         g.Hint(book);
-        Tap(g, Book, 1);
+        g.Tap(Book, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);

@@ -19,17 +19,10 @@ public sealed class StageTenTests
         return g;
     }
 
-    private static void Tap(GameWorld g, (float X, float Y) at, int pages)
-    {
-        g.Tap(at.X, at.Y);
-        g.Page(pages);
-        g.Wait(0.5f);
-    }
-
     /// <summary>The sock from the washing line into the leak, Pupuru's wrench onto the antenna: the battery comes out of the parcel.</summary>
     private static void Repair(GameWorld g)
     {
-        Tap(g, Laundry, 1);
+        g.Tap(Laundry, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
@@ -77,15 +70,13 @@ public sealed class StageTenTests
         using var g = Start();
         if (repairedFirst)
             Repair(g);
-        Tap(g, RedButton, 1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
-        Tap(g, Leave, 1);
+        g.Tap(RedButton, 1);
+        g.Choice();
+        g.Tap(Leave, 1);
         Assert.Equal("red_button", g.Picture("red_button"));
-        Tap(g, RedButton, 1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
-        Tap(g, Press, 4);
+        g.Tap(RedButton, 1);
+        g.Choice();
+        g.Tap(Press, 4);
         Assert.Equal("over", g.Panel());
 
         Assert.Equal("red_button_pressed", g.Picture("red_button"));
@@ -101,7 +92,7 @@ public sealed class StageTenTests
     {
         using var g = Start(language, boot: true);
         g.Hint(laundry);
-        Tap(g, Laundry, 1);
+        g.Tap(Laundry, 1);
         g.Close();
         g.Page(1);
         g.Wait(0.5f);
@@ -122,14 +113,14 @@ public sealed class StageTenTests
     public void Pupuru_and_the_saucer_answer_taps_by_how_far_the_repair_has_come()
     {
         using var g = Start();
-        Tap(g, Pupuru, 1);
+        g.Tap(Pupuru, 1);
         Assert.Contains("ミズ、モレル", g.Message);
-        Tap(g, Saucer, 1);
+        g.Tap(Saucer, 1);
         Assert.Contains("水につかって", g.Message);
         Repair(g);
-        Tap(g, Pupuru, 1);
+        g.Tap(Pupuru, 1);
         Assert.Contains("デンチ", g.Message);
-        Tap(g, Saucer, 1);
+        g.Tap(Saucer, 1);
         Assert.Contains("ふた", g.Message);
         g.AssertNoScriptFaults();
     }

@@ -23,8 +23,7 @@ public sealed class StageThirteenTests
     {
         g.Tap(Stonemane);
         g.Page(1);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the answers");
-        g.Wait(0.5f);
+        g.Choice("the answers");
         g.Tap(choice);
     }
 

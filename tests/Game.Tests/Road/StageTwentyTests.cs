@@ -16,8 +16,6 @@ public sealed class StageTwentyTests
 
     private static GameWorld Tap(GameWorld g, (float X, float Y) at) => g.Spot(at.X, at.Y);
 
-    private static Text? Credit(GameWorld g) => g.World.FindObjectsOfType<Text>().SingleOrDefault(t => t.GameObject.Name == "credit");
-
     /// <summary>Scissors from the stairs, oil from Mikan, the wiring cut and the lantern filled: the story waits on Yona's question.</summary>
     private static void Revive(GameWorld g)
     {
@@ -51,23 +49,14 @@ public sealed class StageTwentyTests
         var from = g.On(g.World.Find("ItemList")!.Transform.Find("key")!.GameObject);
         g.Drag(from.X, from.Y, to.X, to.Y);
         g.Page(2);
-        var headings = new List<string>();
-        var pages = new List<string>();
-        for (var t = 0f; t < 60 && !g.Answers(ResultPanel.Clear); t += 0.1f)
-        {
-            g.Wait(0.1f);
-            if (Credit(g)?.Value is { Length: > 0 } heading && !headings.Contains(heading))
-                headings.Add(heading);
-            if (GameWorld.AtPage && !pages.Contains(g.Message))
-                pages.Add(g.Message);
-        }
+        var (headings, pages) = g.Credits();
         Assert.Equal("clear", g.Panel());
 
         // Five pages of credits under three headings, Yona's signature and Pipo's last word, each typed out before it turned.
         Assert.Equal(7, pages.Count);
         Assert.Equal(3, headings.Count);
         Assert.Equal(lastHeading, headings[^1]);
-        Assert.Null(Credit(g));
+        Assert.Null(g.Credit);
         Assert.Equal(["Stage20", "Stage20_Review", "End32"], g.StoredKeys);
         Assert.Contains(ending, g.World.FindObjectsOfType<Text>().Select(t => t.Value));
         // There is no stage after the last: the clear panel has no Next.

@@ -31,8 +31,7 @@ public sealed class StageTwoTests
         Search(g, Stand);
         g.Drag("umbrella", Lamp.X, Lamp.Y);
         g.Page(4);
-        g.WaitFor(() => g.World.Find("choice_b") != null, "the choice");
-        g.Wait(0.5f);
+        g.Choice();
     }
 
     [Theory]
