@@ -15,24 +15,17 @@ public sealed class StageEighteenWindowTests
     /// <summary>The intro read and the reflection's question asked again; the play waits on the reversed answers.</summary>
     private static void Question(StagePlay play, string? shot = null)
     {
-        play.WaitFor(() => StagePlay.AtPage, "the first page");
-        if (shot != null)
-            play.Shot(shot);
-        play.Page(6);
-        play.Wait(0.5f);
+        play.Opening(6, shot);
         play.Tap(Mirror.X, Mirror.Y);
         play.Page(1);
-        play.WaitFor(() => play.Host.World.Find("choice_b") != null, "the reversed answers");
-        play.Wait(0.5f);
+        play.Choice("the reversed answers");
         play.Shot("answers");
     }
 
     [Fact]
     public void Refusing_backwards_then_the_candle_and_the_hand_mirror_let_both_sign_and_open_stage_nineteen()
     {
-        using var play = new StagePlay("Stage18", "ja");
-        foreach (var key in Basement)
-            SystemQuillon.SaveData.Save(key, true);
+        using var play = new StagePlay("Stage18", "ja", Basement);
         Question(play, "intro");
         play.Tap(Second.X, Second.Y);
         play.Page(2);
@@ -52,14 +45,12 @@ public sealed class StageEighteenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "the reflection out of the glass");
         play.Shot("out");
         play.Page(4);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
 
-        var run = play.ReplayOver("stage18", Basement);
+        var run = play.Replay("stage18");
 
-        Assert.True(run.Stored("Stage18") && run.Stored("End27"), run.Run.Output);
+        run.AssertStored(cleared: true, 27);
         run.AssertPaper("clear");
         run.AssertOpens(19);
         // The candle before the glass lights the dark room inside the mirror.
@@ -76,9 +67,7 @@ public sealed class StageEighteenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "the room from inside the glass");
         play.Shot("reversed");
         play.Page(3);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("game-over", clear: false);
+        play.Ending("game-over", clear: false);
 
         var run = play.Replay("stage18-en");
 

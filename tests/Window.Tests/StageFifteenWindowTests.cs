@@ -16,14 +16,9 @@ public sealed class StageFifteenWindowTests
     [Fact]
     public void The_fuse_and_the_chalk_door_open_B13_to_the_clear_and_stage_sixteen()
     {
-        using var play = new StagePlay("Stage15", "ja");
         // As a player comes down to it: stage 14 cleared and the basement opened.
-        foreach (var key in Basement)
-            SystemQuillon.SaveData.Save(key, true);
-        play.WaitFor(() => StagePlay.AtPage, "the first page");
-        play.Shot("intro");
-        play.Page(4);
-        play.Wait(0.5f);
+        using var play = new StagePlay("Stage15", "ja", Basement);
+        play.Opening(4, shot: "intro");
         play.Shot("corridor-dark");
         play.Tap(B12.X, B12.Y);
         play.Page(2);
@@ -40,14 +35,12 @@ public sealed class StageFifteenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "the open door");
         play.Shot("b13");
         play.Page(4);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
 
-        var run = play.ReplayOver("stage15", Basement);
+        var run = play.Replay("stage15");
 
-        Assert.True(run.Stored("Stage15") && run.Stored("End23"), run.Run.Output);
+        run.AssertStored(cleared: true, 23);
         run.AssertPaper("clear");
         run.AssertOpens(16);
         // The steady bulb lights the wall that the blinking one left dim.
@@ -58,13 +51,10 @@ public sealed class StageFifteenWindowTests
     public void Walking_into_the_dark_end_loops_back_into_the_corridor_and_ends_the_game()
     {
         using var play = new StagePlay("Stage15", "en");
-        play.WaitFor(() => StagePlay.AtPage, "the first page");
-        play.Page(4);
-        play.Wait(0.5f);
+        play.Opening(4);
         play.Tap(DarkEnd.X, DarkEnd.Y);
         play.Page(1);
-        play.WaitFor(() => play.Host.World.Find("choice_b") != null, "the choice");
-        play.Wait(0.5f);
+        play.Choice();
         play.Shot("choice");
         play.Tap(First.X, First.Y);
         play.Page(1);

@@ -14,7 +14,7 @@ namespace Brontel.Window.Tests;
 /// run needs no hand-counted frames and follows the story however long each language's pages take to type.
 /// A stage's window class says only its road, its endings and its screenshots:
 /// <code>
-/// using var play = new StagePlay("Stage9", "ja");
+/// using var play = new StagePlay("Stage9", "ja"); // (…, "ja", "Stage14", "GetExtraStage"): over earlier progress
 /// play.WaitFor(() => StagePlay.AtPage, "the first page");
 /// play.Shot("intro");
 /// play.Page(4);                       // each page once it has typed
@@ -38,10 +38,15 @@ public sealed class StagePlay : IDisposable
     private static readonly object OneAtATime = new();
     private readonly List<string> input = [];
     private readonly List<(string Name, int Frame)> shots = [];
+    private readonly string[] stored;
     private int frame;
     private bool disposed;
 
-    public StagePlay(string scene, string lang)
+    /// <param name="stored">
+    /// Progress keys an earlier play left (each stored as true): in the play's data folder from its start, and in the
+    /// window run's before it starts.
+    /// </param>
+    public StagePlay(string scene, string lang, params string[] stored)
     {
         Monitor.Enter(OneAtATime);
         GameLanguage.Forget();
@@ -51,6 +56,9 @@ public sealed class StagePlay : IDisposable
         Host = new HeadlessHost(AppRun.ContentRoot, Brontel.Game.GameTypes.Register);
         Host.World.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new CultureInfo(lang));
         Host.Boot(scene);
+        this.stored = stored;
+        foreach (var key in stored)
+            SystemQuillon.SaveData.Save(key, true);
     }
 
     public HeadlessHost Host { get; }
@@ -136,6 +144,23 @@ public sealed class StagePlay : IDisposable
         }
     }
 
+    /// <summary>Once the first page has typed, a screenshot of it (if named), the pages of the opening and half a second.</summary>
+    public void Opening(int pages, string? shot = null)
+    {
+        WaitFor(() => AtPage, "the first page");
+        if (shot != null)
+            Shot(shot);
+        Page(pages);
+        Wait(0.5f);
+    }
+
+    /// <summary>Until a choice's buttons are up, and half a second for them to settle.</summary>
+    public void Choice(string what = "the choice")
+    {
+        WaitFor(() => Host.World.Find("choice_b") != null, what);
+        Wait(0.5f);
+    }
+
     /// <summary>A screenshot of the frame just played.</summary>
     public void Shot(string name) => shots.Add((name, frame - 1));
 
@@ -168,6 +193,14 @@ public sealed class StagePlay : IDisposable
         Shot(shot);
     }
 
+    /// <summary>After the last page, the ending's card shot as "card" once it shows, then the result panel (see <see cref="Panel"/>).</summary>
+    public void Ending(string shot, bool clear)
+    {
+        Wait(2.5f);
+        Shot("card");
+        Panel(shot, clear);
+    }
+
     /// <summary>From the clear panel to the title and its stage grid, shot as "title-stages".</summary>
     public void TitleStages()
     {
@@ -185,12 +218,12 @@ public sealed class StagePlay : IDisposable
     /// </summary>
     public StageRun Replay(string name, params string[] args) => ReplayOver(name, [], args);
 
-    /// <summary>The same over a data folder that holds these progress keys before the start (store them in the play too).</summary>
+    /// <summary>The same over a data folder that holds these progress keys too before the start (store them in the play as well).</summary>
     public StageRun ReplayOver(string name, string[] stored, params string[] args)
     {
         Assert.Empty(Errors);
         Dispose();
-        var (run, pictures) = AppRun.ReplayOver(name, this, stored, args);
+        var (run, pictures) = AppRun.ReplayOver(name, this, [.. this.stored, .. stored], args);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
         return new StageRun(Scene, run, pictures);
