@@ -35,6 +35,7 @@ public sealed class AppOptions
     public List<ScriptedTap> Taps { get; } = [];
     public List<ScriptedDrag> Drags { get; } = [];
     public List<ScriptedShot> Shots { get; } = [];
+    public bool DrawShotsOnly { get; private set; }
     public bool Debug { get; private set; }
     public bool SoundDevice { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -49,6 +50,7 @@ public sealed class AppOptions
           --drag X,Y>U,V@F    press at X,Y on frame F, move to U,V over 12 frames, release; repeatable
           --screenshot FILE   write a PNG of the window after the last frame
           --shot FILE@F       write a PNG of the window after frame F; repeatable
+          --draw-shots-only   with --frames, rasterise only the frames written as pictures; the others run unseen
           --frame-times FILE  write how long each frame took to show (milliseconds, one line a frame) after the run
           --lang CODE         the system language to present (ja, en, zh-CN, ...)
           --size WxH          the window's first size in pixels
@@ -92,12 +94,15 @@ public sealed class AppOptions
                     o.WindowHeight = PositiveInt(a, wh[1]);
                     break;
                 }
+                case "--draw-shots-only": o.DrawShotsOnly = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--sound-device": o.SoundDevice = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\"");
             }
         }
+        if (o.DrawShotsOnly && o.Frames is null)
+            throw new ArgumentException("--draw-shots-only needs --frames: a window that is played must show every frame");
         if (o.Frames is int last)
         {
             if (o.Taps.Any(t => t.Frame >= last))

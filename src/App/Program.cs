@@ -48,6 +48,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 FrameTimesPath = options.FrameTimes,
+                DrawEveryFrame = !options.DrawShotsOnly,
                 Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });

@@ -18,6 +18,24 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     private float scale = 1f;
     private Vector2 offset;
 
+    // A frame left to the window keeps what it would draw here, in order, until it is read back or over.
+    private readonly List<Kept> kept = [];
+    private readonly List<RTexture> unloadAfterFrame = [];
+    private Color keptClear;
+    private bool drawing = true;
+    private bool frameEnded;
+
+    private enum KeptKind { Quad, Clip, OverlayClipOff }
+
+    private readonly record struct Kept(KeptKind Kind, uint Texture, Quad Quad, Color Color, Rect Clip);
+
+    /// <summary>
+    /// Whether the frames that begin from now on are rasterised. One that is not still runs all the drawing code
+    /// and keeps its quads; it is drawn after all when it is read back (<see cref="DrawIfKept"/>, a capture), so a
+    /// run that only reads some frames spends the software rasteriser on those alone.
+    /// </summary>
+    public bool DrawEveryFrame { get; set; } = true;
+
     /// <summary>Where the design screen sits in the window, in window pixels from the top left.</summary>
     public Rect Placement { get; private set; } = new(0, 0, Screen.DesignWidth, Screen.DesignHeight);
 
@@ -94,7 +112,16 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
 
     public void UnloadTexture(TextureHandle texture)
     {
-        if (textures.Remove(texture.Id, out var t))
+        if (!textures.Remove(texture.Id, out var t))
+        {
+            return;
+        }
+        // A kept quad may still name it, for a read-back later in the frame.
+        if (!drawing && kept.Count > 0)
+        {
+            unloadAfterFrame.Add(t);
+        }
+        else
         {
             Raylib_cs.Raylib.UnloadTexture(t);
         }
@@ -107,6 +134,26 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         Placement = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         scale = Placement.Width / Screen.DesignWidth;
         offset = new Vector2(Placement.X, Placement.Y);
+        kept.Clear();
+        foreach (var t in unloadAfterFrame)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t);
+        }
+        unloadAfterFrame.Clear();
+        frameEnded = false;
+        drawing = DrawEveryFrame;
+        if (!drawing)
+        {
+            keptClear = clearColor;
+            SetClip(null);
+            return;
+        }
+        StartDrawing(clearColor);
+        SetClip(null);
+    }
+
+    private static void StartDrawing(Color clearColor)
+    {
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(ToRaylib(clearColor));
         // Colours blend as usual and alpha adds up, so a capture of the frame reads it opaque where fades and
@@ -114,7 +161,33 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        SetClip(null);
+    }
+
+    /// <summary>
+    /// Rasterises the frame being drawn (or drawn last) if it was only kept, so the window holds it to be read back.
+    /// </summary>
+    public void DrawIfKept()
+    {
+        if (drawing)
+        {
+            return;
+        }
+        drawing = true;
+        StartDrawing(keptClear);
+        foreach (var k in kept)
+        {
+            switch (k.Kind)
+            {
+                case KeptKind.Quad: Submit(k.Texture, k.Quad, k.Color); break;
+                case KeptKind.Clip: Scissor(k.Clip); break;
+                default: OverlayClipOff(); break;
+            }
+        }
+        kept.Clear();
+        if (frameEnded)
+        {
+            FinishDrawing();
+        }
     }
 
     /// <summary>Limits drawing to a rectangle of design pixels within the design screen; null is the whole screen, not the bars.</summary>
@@ -127,14 +200,30 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         if (clip is Rect r)
         {
             Scissor(r);
-            return;
         }
+        else if (drawing)
+        {
+            OverlayClipOff();
+        }
+        else
+        {
+            kept.Add(new Kept(KeptKind.OverlayClipOff, 0, default, default, default));
+        }
+    }
+
+    private static void OverlayClipOff()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
     private void Scissor(Rect design)
     {
+        if (!drawing)
+        {
+            kept.Add(new Kept(KeptKind.Clip, 0, default, default, design));
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         // Scissor boxes run in window pixels from the bottom left, as design pixels do; the bars above and below
         // the design screen are equal, so its bottom edge sits at the placement's top offset.
@@ -147,6 +236,16 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     public void DrawQuad(TextureHandle? texture, in Quad quad, Color color)
     {
         uint id = texture is not null && textures.TryGetValue(texture.Id, out var t) ? t.Id : Rlgl.GetTextureIdDefault();
+        if (!drawing)
+        {
+            kept.Add(new Kept(KeptKind.Quad, id, quad, color, default));
+            return;
+        }
+        Submit(id, quad, color);
+    }
+
+    private void Submit(uint id, in Quad quad, Color color)
+    {
         var c = ToRaylib(color);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -168,13 +267,32 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     /// <summary>Ends the drawing; the frame is shown by <see cref="Present"/>, so it can still be read back until then.</summary>
     public void EndFrame()
     {
+        frameEnded = true;
+        if (drawing)
+        {
+            FinishDrawing();
+        }
+    }
+
+    private static void FinishDrawing()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib_cs.Raylib.EndBlendMode();
     }
 
-    /// <summary>Shows the frame drawn (swapping buffers) and polls the window's events.</summary>
-    public void Present() => Raylib_cs.Raylib.EndDrawing();
+    /// <summary>Shows the frame drawn (swapping buffers) and polls the window's events; a kept frame leaves the window as it was.</summary>
+    public void Present()
+    {
+        if (drawing)
+        {
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+    }
 
     /// <summary>
     /// The design screen of the frame drawn last, read from the window before it is shown, at design size (scaled
@@ -182,6 +300,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     /// </summary>
     public unsafe byte[] CaptureRgba(out int width, out int height)
     {
+        DrawIfKept();
         RImage image = Raylib_cs.Raylib.LoadImageFromScreen();
         if (!Raylib_cs.Raylib.IsImageValid(image))
         {
@@ -227,5 +346,10 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
             Raylib_cs.Raylib.UnloadTexture(t);
         }
         textures.Clear();
+        foreach (var t in unloadAfterFrame)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t);
+        }
+        unloadAfterFrame.Clear();
     }
 }

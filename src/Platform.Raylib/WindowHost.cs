@@ -25,6 +25,12 @@ public sealed class WindowHostOptions
     /// <summary>Screenshots written after the frame of each (0-based), for runs that follow a story step by step.</summary>
     public IReadOnlyList<(int Frame, string Path)> Shots { get; init; } = [];
 
+    /// <summary>
+    /// False rasterises only the frames that are read back (shots, the screenshot, a capture); the others run all
+    /// their code, drawing included, but leave the window as it was. For scripted runs that only read their shots.
+    /// </summary>
+    public bool DrawEveryFrame { get; init; } = true;
+
     /// <summary>Scripted pointer for a frame number, or null for the real mouse.</summary>
     public Func<int, InputSnapshot?>? ScriptedInput { get; init; }
 
@@ -56,7 +62,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
-        graphics = new RaylibGraphics();
+        graphics = new RaylibGraphics { DrawEveryFrame = options.DrawEveryFrame };
         Input = new RaylibInput(() => graphics.Placement);
         if (options.ScriptedInput is { } script)
         {
@@ -181,8 +187,9 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Writes the window's frame as a PNG through the atomic writer, so a run cut short leaves no half picture.</summary>
-    private static unsafe void SaveScreenshot(string path)
+    private unsafe void SaveScreenshot(string path)
     {
+        graphics.DrawIfKept();
         RImage image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {

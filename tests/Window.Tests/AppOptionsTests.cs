@@ -10,11 +10,11 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse(["--scene", "Demo", "--frames", "20", "--tap", "-300.5,12@5", "--tap", "0,0@7",
             "--size", "800x700", "--lang", "en", "--screenshot", "a.png", "--data", "d", "--content", "c", "--debug",
-            "--shot", "one@two.png@3", "--shot", "b.png@0", "--sound-device", "--frame-times", "t.txt"]);
+            "--shot", "one@two.png@3", "--shot", "b.png@0", "--sound-device", "--frame-times", "t.txt", "--draw-shots-only"]);
 
         Assert.Equal(("Demo", 20, "a.png", "en", "d", "c", "t.txt"), (o.Scene, o.Frames, o.Screenshot, o.Language, o.DataFolder, o.ContentRoot, o.FrameTimes));
-        Assert.True(o.Debug && o.SoundDevice);
-        Assert.False(AppOptions.Parse([]).Debug || AppOptions.Parse([]).SoundDevice);
+        Assert.True(o.Debug && o.SoundDevice && o.DrawShotsOnly);
+        Assert.False(AppOptions.Parse([]).Debug || AppOptions.Parse([]).SoundDevice || AppOptions.Parse([]).DrawShotsOnly);
         Assert.Equal((800, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal([new ScriptedTap(-300.5f, 12f, 5), new ScriptedTap(0f, 0f, 7)], o.Taps);
         Assert.Equal([new ScriptedShot("one@two.png", 3), new ScriptedShot("b.png", 0)], o.Shots);
@@ -39,6 +39,7 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot /tmp", "--screenshot wants a file to write, got \"/tmp\"")]
     [InlineData("--shot shots/@4", "--shot wants a file to write, got \"shots/\"")]
     [InlineData("--frame-times /tmp", "--frame-times wants a file to write, got \"/tmp\"")]
+    [InlineData("--draw-shots-only", "--draw-shots-only needs --frames: a window that is played must show every frame")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_it(string line, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(line.Split(' ')));

@@ -41,10 +41,14 @@ public static class AppRun
     /// </summary>
     public const string PlaySize = "852x480";
 
-    /// <summary>The same over a data folder that holds these progress keys (stored as true) before the start.</summary>
+    /// <summary>
+    /// The same over a data folder that holds these progress keys (stored as true) before the start. Only the
+    /// frames a play reads are rasterised: the rest run every line of the game, drawing included, but the software
+    /// rasteriser's pixels of the others, most of a play's CPU, would only be thrown away.
+    /// </summary>
     public static (Result Run, Dictionary<string, Screenshot> Shots) ReplayOver(string name, StagePlay play, string[] stored, params string[] args) =>
         Run(name, play.Shots, stored, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--size", PlaySize, .. play.Input, .. args]);
+            "--size", PlaySize, "--draw-shots-only", .. play.Input, .. args]);
 
     /// <summary>
     /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png).
@@ -152,6 +156,10 @@ public sealed class Screenshot
         var image = ImageResult.FromStream(f, ColorComponents.RedGreenBlueAlpha);
         return new Screenshot(image.Data, image.Width, image.Height);
     }
+
+    /// <summary>Every pixel the same as the other's.</summary>
+    public bool SamePixels(Screenshot other) =>
+        (Width, Height) == (other.Width, other.Height) && rgba.AsSpan().SequenceEqual(other.rgba);
 
     /// <summary>The pixel at window coordinates from the top left.</summary>
     public (byte R, byte G, byte B) At(int x, int y)

@@ -31,7 +31,7 @@ public sealed class MessageWindowTests
 
     static Screenshot Run(string name, int frames, params int[] taps)
     {
-        var args = new List<string> { "--scene", "MessageTest", "--frames", frames.ToString(), "--size", "1136x640" };
+        var args = new List<string> { "--scene", "MessageTest", "--frames", frames.ToString(), "--size", "1136x640", "--draw-shots-only" };
         foreach (var frame in taps)
         {
             args.AddRange(["--tap", "0,0@" + frame]);

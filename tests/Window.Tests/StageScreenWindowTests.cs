@@ -20,7 +20,7 @@ public sealed class StageScreenWindowTests : IDisposable
             """);
         // The first scene fades in for 1.5 s, the stage title takes 6 s; the key sits in the first slot.
         var (run, shots) = AppRun.Run("stage-drag-and-menu", [("shut", 570)], "--content", root, "--scene", "Stage1",
-            "--frames", "640", "--size", "1136x640", "--lang", "ja", "--drag", "-224,268>250,-20@500", "--tap", "-516,268@580");
+            "--frames", "640", "--size", "1136x640", "--lang", "ja", "--draw-shots-only", "--drag", "-224,268>250,-20@500", "--tap", "-516,268@580");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot: " + run.Output);
@@ -56,7 +56,7 @@ public sealed class StageScreenWindowTests : IDisposable
             [show_gameclear time=1]
             [s]
             """);
-        var run = AppRun.Run("stage-game-clear", "--content", root, "--scene", "Stage1", "--frames", "840", "--size", "1136x640", "--lang", "ja");
+        var run = AppRun.Run("stage-game-clear", "--content", root, "--scene", "Stage1", "--frames", "840", "--size", "1136x640", "--lang", "ja", "--draw-shots-only");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot: " + run.Output);

@@ -20,7 +20,7 @@ public sealed class TitleWindowTests : IDisposable
     // The title is up and taking taps after its start-up fade (about 1.5 s); a tap at 110 frames acts well before the shot.
     private AppRun.Result Run(string name, string lang, string? tap, string size = "1136x640", bool debug = false)
     {
-        var args = new List<string> { "--data", data, "--scene", "Title", "--frames", "170", "--size", size, "--lang", lang };
+        var args = new List<string> { "--data", data, "--scene", "Title", "--frames", "170", "--size", size, "--lang", lang, "--draw-shots-only" };
         if (debug)
             args.Add("--debug");
         if (tap != null)
