@@ -19,11 +19,45 @@ done
 # Tests and the programs they start make their scratch folders under one temporary root, removed afterwards
 # even when a run is killed halfway: a long day of runs must not fill the disk.
 scratch="$(mktemp -d "${TMPDIR:-/tmp}/brontel-run.XXXXXX")"
-trap 'rm -rf "$scratch"' EXIT
+pids=()
+# A run cut short takes the test runs it started with it, before their scratch goes.
+trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$scratch"' EXIT
 export TMPDIR="$scratch"
-run=(dotnet test Brontel.slnx -c Release "$@")
+display=()
 if [ -z "${DISPLAY:-}" ]; then
-  run=(xvfb-run -a -s "-screen 0 1280x800x24" "${run[@]}")
+  display=(xvfb-run -a -s "-screen 0 1280x800x24")
 fi
-# The lock stays with this shell: build servers that outlive the run must not hold it.
-"${run[@]}" 9>&-
+# A run with its own filter runs as it is asked. The lock stays with this shell: build servers that outlive the run
+# must not hold it.
+for a in "$@"; do
+  case "$a" in
+    --filter | --filter=*)
+      "${display[@]}" dotnet test Brontel.slnx -c Release "$@" 9>&-
+      exit
+      ;;
+  esac
+done
+args=("$@")
+if [[ " $* " != *" --no-build "* ]]; then
+  dotnet build Brontel.slnx -c Release 9>&-
+  args+=(--no-build)
+fi
+# The game tests run one at a time (process-wide singletons) and their stage roads are most of their time: those of
+# the stages named with an S and with a T play in processes of their own, beside the rest of the tests. The filters
+# split the tests, so each runs once.
+shards=(Brontel.Game.Tests.Road.StageS Brontel.Game.Tests.Road.StageT)
+rest=""
+for s in "${shards[@]}"; do
+  dotnet test tests/Game.Tests -c Release "${args[@]}" --filter "FullyQualifiedName~$s" 9>&- &
+  pids+=($!)
+  rest+="${rest:+&}FullyQualifiedName!~$s"
+done
+"${display[@]}" dotnet test Brontel.slnx -c Release "${args[@]}" --filter "$rest" 9>&- &
+pids+=($!)
+failed=0
+for p in "${pids[@]}"; do
+  wait "$p" || failed=1
+done
+# Their ids may belong to others by now.
+pids=()
+exit $failed
