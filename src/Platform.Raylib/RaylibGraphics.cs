@@ -155,6 +155,9 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     private static void StartDrawing(Color clearColor)
     {
         Raylib_cs.Raylib.BeginDrawing();
+        // Nothing is drawn with depth, so depth writes stay off and the clear leaves the depth buffer alone: on
+        // software GL clearing it costs about as much as clearing the colour.
+        Rlgl.DisableDepthMask();
         Raylib_cs.Raylib.ClearBackground(ToRaylib(clearColor));
         // Colours blend as usual and alpha adds up, so a capture of the frame reads it opaque where fades and
         // translucent sprites were drawn.
