@@ -36,8 +36,6 @@ public static class Program
             return 2;
         }
 
-        // What needs no window is made while the window opens, which takes about a third of the start.
-        var types = new MadeAside<TypeRegistry>(PrepareTypes, "start-up");
         try
         {
             using var host = new WindowHost(new WindowHostOptions
@@ -52,27 +50,29 @@ public static class Program
                 Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
-            using var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
             var glyphs = new RaylibGlyphs(host.Graphics);
             host.AfterFirstFrame = w => TextWarmUp.Run(w, glyphs);
-            using var world = new World(new WorldOptions
+            // Opening the window is about a third of a start and needs none of the world: the world is made and
+            // its first scene built on a thread of their own meanwhile (pictures wait, decoded, for the window).
+            var started = new MadeAside<Started>(() => Start(options, content, host, glyphs), "start-up");
+            // The JSON reader's own set-up, which the first scene needs only when it reads a font chain.
+            _ = new MadeAside<bool>(() =>
             {
-                ContentRoot = Path.GetFullPath(content),
-                DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
-                Devices = host.Devices()
-                    .Set(audio)
-                    .Set<IGlyphBackend>(glyphs)
-                    .Set<IUrlOpener>(new DesktopUrlOpener()),
-                Types = types.Result,
-                Console = Console.Out,
-            });
-            if (options.Language is { } lang)
+                FontAsset.PrepareReading();
+                return true;
+            }, "json set-up");
+            try
             {
-                world.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new System.Globalization.CultureInfo(lang));
+                host.Open();
             }
-            world.PlatformInfo.DebugTools = options.Debug;
-            world.Boot(options.Scene ?? DefaultScene);
-            host.Run(world);
+            catch
+            {
+                started.Discard(s => s.Dispose());
+                throw;
+            }
+            using var start = started.Result;
+            World.Current = start.World;
+            host.Run(start.World);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or ContentException)
@@ -82,13 +82,58 @@ public static class Program
         }
     }
 
-    /// <summary>The types scene files may name (loading them is much of a start), and the font files' reader.</summary>
+    /// <summary>The sound device and the world with its first scene built, made before the window is open.</summary>
+    private sealed class Started(IAudioBackend audio, World world) : IDisposable
+    {
+        public World World { get; } = world;
+
+        public void Dispose()
+        {
+            World.Dispose();
+            audio.Dispose();
+        }
+    }
+
+    private static Started Start(AppOptions options, string content, WindowHost host, RaylibGlyphs glyphs)
+    {
+        var types = PrepareTypes();
+        var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
+        World? world = null;
+        try
+        {
+            world = new World(new WorldOptions
+            {
+                ContentRoot = Path.GetFullPath(content),
+                DataPath = WorldPaths.ResolveDataPath(options.DataFolder),
+                Devices = host.Devices()
+                    .Set(audio)
+                    .Set<IGlyphBackend>(glyphs)
+                    .Set<IUrlOpener>(new DesktopUrlOpener()),
+                Types = types,
+                Console = Console.Out,
+            });
+            if (options.Language is { } lang)
+            {
+                world.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new System.Globalization.CultureInfo(lang));
+            }
+            world.PlatformInfo.DebugTools = options.Debug;
+            world.Boot(options.Scene ?? DefaultScene);
+            return new Started(audio, world);
+        }
+        catch
+        {
+            world?.Dispose();
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The types scene files may name.</summary>
     private static TypeRegistry PrepareTypes()
     {
         var types = new TypeRegistry();
         Brontel.Game.GameTypes.Register(types);
         Brontel.Demo.DemoTypes.Register(types);
-        FontAsset.PrepareReading();
         return types;
     }
 }
@@ -127,6 +172,16 @@ public sealed class MadeAside<T>
             thread.Join();
             error?.Throw();
             return value!;
+        }
+    }
+
+    /// <summary>Waits for the value and lets it go: what making it threw is dropped, for a start that failed anyway.</summary>
+    public void Discard(Action<T> release)
+    {
+        thread.Join();
+        if (error is null && value is not null)
+        {
+            release(value);
         }
     }
 }

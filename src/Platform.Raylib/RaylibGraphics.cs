@@ -10,10 +10,14 @@ namespace Brontel.Platform.Raylib;
 /// Draws the design screen straight into the window, letterboxed: design pixels (y-up from the bottom left) are
 /// scaled and placed as they are drawn, so pictures and texts are rasterised at the window's own resolution and no
 /// full-screen copy is made. Raylib's y-down pixels stay inside this class.
+/// Pictures loaded before the window is open (a start builds its first scene while the window opens) are decoded
+/// then and made textures by <see cref="Attach"/>, on the window's thread.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposable
 {
     private readonly Dictionary<int, RTexture> textures = [];
+    private readonly Dictionary<int, Waiting> waiting = [];
+    private bool attached;
     private int nextId = 1;
     private float scale = 1f;
     private Vector2 offset;
@@ -50,21 +54,74 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         {
             throw new InvalidDataException($"could not decode the picture \"{name}\"");
         }
+        if (!attached)
+        {
+            return Wait(image, clamp: true, name);
+        }
         try
         {
-            RTexture texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            if (!Raylib_cs.Raylib.IsTextureValid(texture))
-            {
-                throw new InvalidDataException($"could not make a texture of \"{name}\"");
-            }
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return Keep(texture, texture.Width, texture.Height, name);
+            return Keep(Upload(image, clamp: true) ?? throw new InvalidDataException($"could not make a texture of \"{name}\""), name);
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    private static RTexture? Upload(RImage image, bool clamp)
+    {
+        RTexture texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        if (!Raylib_cs.Raylib.IsTextureValid(texture))
+        {
+            return null;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (clamp)
+        {
+            Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        return texture;
+    }
+
+    /// <summary>A picture loaded before the window opened, kept decoded until <see cref="Attach"/>.</summary>
+    private sealed class Waiting(RImage image, bool clamp, string name)
+    {
+        public RImage Image = image;
+        public bool Clamp { get; } = clamp;
+        public string Name { get; } = name;
+    }
+
+    private TextureHandle Wait(RImage image, bool clamp, string name)
+    {
+        int id = nextId++;
+        waiting[id] = new Waiting(image, clamp, name);
+        return new TextureHandle(id, image.Width, image.Height, name);
+    }
+
+    /// <summary>
+    /// Makes textures of the pictures loaded before the window opened, and from now on every load at once. Called on
+    /// the window's thread once it is open, after whatever loaded them has finished.
+    /// </summary>
+    public void Attach()
+    {
+        if (attached)
+        {
+            return;
+        }
+        attached = true;
+        foreach (var (id, w) in waiting.OrderBy(e => e.Key))
+        {
+            if (Upload(w.Image, w.Clamp) is { } texture)
+            {
+                textures[id] = texture;
+            }
+            else
+            {
+                Console.Error.WriteLine($"brontel: could not make a texture of \"{w.Name}\"");
+            }
+            Raylib_cs.Raylib.UnloadImage(w.Image);
+        }
+        waiting.Clear();
     }
 
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>
@@ -75,30 +132,37 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         {
             throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} picture \"{name}\"");
         }
-        RTexture texture;
+        int size = width * height * 4;
+        if (!attached)
+        {
+            // A copy the picture owns, freed as a decoded one is.
+            var copy = (byte*)Raylib_cs.Raylib.MemAlloc((uint)size);
+            rgba[..size].CopyTo(new Span<byte>(copy, size));
+            return Wait(new RImage { Data = copy, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, clamp: false, name);
+        }
+        RTexture? texture;
         fixed (byte* p = rgba)
         {
-            var image = new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            texture = Upload(new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, clamp: false);
         }
-        if (!Raylib_cs.Raylib.IsTextureValid(texture))
-        {
-            throw new InvalidDataException($"could not make a {width}x{height} texture of \"{name}\"");
-        }
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return Keep(texture, width, height, name);
+        return Keep(texture ?? throw new InvalidDataException($"could not make a {width}x{height} texture of \"{name}\""), name);
     }
 
-    private TextureHandle Keep(RTexture texture, int width, int height, string name)
+    private TextureHandle Keep(RTexture texture, string name)
     {
         int id = nextId++;
         textures[id] = texture;
-        return new TextureHandle(id, width, height, name);
+        return new TextureHandle(id, texture.Width, texture.Height, name);
     }
 
     /// <summary>Replaces a region of a texture made by <see cref="LoadTextureRgba"/>.</summary>
     public unsafe void UpdateTextureRgba(TextureHandle handle, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        if (waiting.TryGetValue(handle.Id, out var w))
+        {
+            UpdateWaiting(w, x, y, width, height, rgba);
+            return;
+        }
         if (!textures.TryGetValue(handle.Id, out var texture) || width <= 0 || height <= 0
             || rgba.Length < (long)width * height * 4 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
         {
@@ -110,8 +174,33 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         }
     }
 
+    private static unsafe void UpdateWaiting(Waiting w, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4 || x < 0 || y < 0
+            || x + width > w.Image.Width || y + height > w.Image.Height)
+        {
+            return;
+        }
+        if (w.Image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            var image = w.Image;
+            Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            w.Image = image;
+        }
+        var pixels = new Span<byte>(w.Image.Data, w.Image.Width * w.Image.Height * 4);
+        for (int row = 0; row < height; row++)
+        {
+            rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.Slice(((y + row) * w.Image.Width + x) * 4));
+        }
+    }
+
     public void UnloadTexture(TextureHandle texture)
     {
+        if (waiting.Remove(texture.Id, out var w))
+        {
+            Raylib_cs.Raylib.UnloadImage(w.Image);
+            return;
+        }
         if (!textures.Remove(texture.Id, out var t))
         {
             return;
@@ -354,5 +443,10 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
             Raylib_cs.Raylib.UnloadTexture(t);
         }
         unloadAfterFrame.Clear();
+        foreach (var w in waiting.Values)
+        {
+            Raylib_cs.Raylib.UnloadImage(w.Image);
+        }
+        waiting.Clear();
     }
 }

@@ -40,17 +40,34 @@ public sealed class WindowHostOptions
 
 /// <summary>
 /// Opens the window and drives a world at 60 frames per second: minimising pauses the app, focus changes reach
-/// it, and closing the window quits after background writers finish (bounded).
+/// it, and closing the window quits after background writers finish (bounded). Its devices exist before the window
+/// does, so a world can be made and its first scene built on another thread while <see cref="Open"/> runs.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly WindowHostOptions options;
     private readonly RaylibGraphics graphics;
+    private bool open;
     private int frame;
 
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
+        graphics = new RaylibGraphics { DrawEveryFrame = options.DrawEveryFrame };
+        Input = new RaylibInput(() => graphics.Placement);
+        if (options.ScriptedInput is { } script)
+        {
+            Input.Override = () => script(frame);
+        }
+    }
+
+    /// <summary>Opens the window, on the thread that will run it.</summary>
+    public void Open()
+    {
+        if (open)
+        {
+            return;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (flags, targetFps) = Pacing(scripted: options.Frames is not null);
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -59,15 +76,10 @@ public sealed class WindowHost : IDisposable
         {
             throw new InvalidOperationException("could not open a window (is a display available? set DISPLAY or run under Xvfb)");
         }
+        open = true;
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
-        graphics = new RaylibGraphics { DrawEveryFrame = options.DrawEveryFrame };
-        Input = new RaylibInput(() => graphics.Placement);
-        if (options.ScriptedInput is { } script)
-        {
-            Input.Override = () => script(frame);
-        }
     }
 
     /// <summary>
@@ -91,9 +103,14 @@ public sealed class WindowHost : IDisposable
     public DeviceBackends Devices() =>
         new DeviceBackends(graphics, Input).Set<IScreenCapture>(graphics).Set<IJpegEncoder>(new JpegEncoder());
 
-    /// <summary>Runs the world until the window closes, the world quits, or the frame count is reached.</summary>
+    /// <summary>
+    /// Runs the world until the window closes, the world quits, or the frame count is reached, on the thread that
+    /// opened the window; whatever loaded pictures for it before must have finished.
+    /// </summary>
     public void Run(World world)
     {
+        Open();
+        graphics.Attach();
         bool minimised = false;
         bool focused = true;
         bool shot = false;
@@ -221,6 +238,9 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         graphics.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        if (open)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
     }
 }

@@ -17,4 +17,13 @@ public sealed class MadeAsideTests
         var e = Assert.Throws<InvalidOperationException>(() => failed.Result);
         Assert.Equal("two types are registered as 'A'", e.Message);
     }
+
+    [Fact]
+    public void A_start_that_failed_lets_go_of_what_was_made_aside_and_drops_what_making_it_threw()
+    {
+        var released = new List<string>();
+        new MadeAside<string>(() => "world", "test").Discard(released.Add);
+        new MadeAside<string>(() => throw new IOException("the data folder is read-only"), "test").Discard(released.Add);
+        Assert.Equal(["world"], released);
+    }
 }

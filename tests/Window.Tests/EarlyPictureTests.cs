@@ -1,0 +1,81 @@
+using Brontel.Platform;
+using Brontel.Platform.Raylib;
+using Brontel.Platform.Tests;
+
+namespace Brontel.Window.Tests;
+
+/// <summary>
+/// A start loads its first scene's pictures while the window opens: a picture loaded, changed or given back before
+/// the window exists must draw exactly as one loaded once it is open. Runs a window in this process.
+/// </summary>
+public sealed class EarlyPictureTests
+{
+    private const int Cell = 100;
+
+    // Four colours in a 2x2 picture, so a picture drawn upside down or shifted reads wrong.
+    private static readonly byte[] Quarters =
+    [
+        200, 30, 30, 255, 30, 200, 30, 255,
+        30, 30, 200, 255, 220, 220, 40, 128,
+    ];
+
+    // The glyph atlases' way: a blank picture made from pixels, then a patch written into it.
+    private static readonly byte[] Patch = [250, 250, 250, 255, 10, 10, 10, 255];
+
+    [Fact]
+    public void Pictures_loaded_changed_and_given_back_before_the_window_opens_draw_as_those_made_after_it()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("the window tests need a display: run them under xvfb-run -a");
+        }
+        using var host = new WindowHost(new WindowHostOptions { Title = "early pictures", Frames = 1 });
+        var g = host.Graphics;
+        var png = Pictures.Png(Quarters, 2, 2);
+        var early = g.LoadTexture(png, "early");
+        var earlyBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "early blank");
+        g.UpdateTextureRgba(earlyBlank, 0, 1, 2, 1, Patch);
+        g.UnloadTexture(g.LoadTexture(png, "given back"));
+        Assert.Equal((2, 2), (early.Width, early.Height));
+
+        host.Open();
+        g.Attach();
+        var late = g.LoadTexture(png, "late");
+        var lateBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "late blank");
+        g.UpdateTextureRgba(lateBlank, 0, 1, 2, 1, Patch);
+
+        g.BeginFrame(new Color(0.1f, 0.1f, 0.1f, 1f));
+        Draw(g, early, 0);
+        Draw(g, late, 1);
+        Draw(g, earlyBlank, 2);
+        Draw(g, lateBlank, 3);
+        g.EndFrame();
+        var frame = g.CaptureRgba(out int width, out _);
+        g.Present();
+
+        for (int y = 0; y < Cell; y++)
+        {
+            for (int x = 0; x < Cell; x++)
+            {
+                Assert.Equal(Pixel(frame, width, 1, x, y), Pixel(frame, width, 0, x, y));
+                Assert.Equal(Pixel(frame, width, 3, x, y), Pixel(frame, width, 2, x, y));
+            }
+        }
+        // What the pictures hold, not only that they agree: the top left texel (the picture is clamped at its
+        // edges, so a pixel just inside a quarter reads it unfiltered) and the patch's white in the bottom row.
+        Assert.Equal((200, 30, 30), Pixel(frame, width, 0, Cell / 4 - 1, Cell / 4 - 1));
+        var patched = Pixel(frame, width, 2, Cell / 4 - 1, 3 * Cell / 4 - 1);
+        Assert.True(patched.R > 200 && patched.G > 200 && patched.B > 200, $"the patch was not written: {patched}");
+    }
+
+    private static void Draw(RaylibGraphics g, TextureHandle texture, int cell) =>
+        g.DrawQuad(texture, Quad.Axis(new Rect(cell * Cell * 1.5f, Screen.DesignHeight - Cell, Cell, Cell), new Rect(0, 0, 1, 1)), new Color(1f, 1f, 1f, 1f));
+
+    // A pixel of a cell, from the cell's top left; the frame is read top row first.
+    private static (int R, int G, int B) Pixel(byte[] frame, int width, int cell, int x, int y)
+    {
+        int at = (y * width + (int)(cell * Cell * 1.5f) + x) * 4;
+        return (frame[at], frame[at + 1], frame[at + 2]);
+    }
+
+}
