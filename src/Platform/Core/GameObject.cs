@@ -173,6 +173,18 @@ public sealed class GameObject : EngineObject, IResourceKind<GameObject>
     public T[] GetComponents<T>() where T : class =>
         ComponentList.Where(c => !c.DestroyRequested).OfType<T>().ToArray();
 
+    /// <summary>Adds what <see cref="GetComponents{T}()"/> returns to a list the caller keeps: for passes run every frame.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in ComponentList)
+        {
+            if (!c.DestroyRequested && c is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         foreach (var go in Transform.SelfAndDescendants())

@@ -190,6 +190,16 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>Adds this object and every object under it to a list, in the order of <see cref="SelfAndDescendants"/>.</summary>
+    internal void AddSelfAndDescendants(List<GameObject> into)
+    {
+        into.Add(GameObject);
+        foreach (var child in children)
+        {
+            child.AddSelfAndDescendants(into);
+        }
+    }
+
     internal IEnumerable<GameObject> SelfAndDescendants()
     {
         yield return GameObject;

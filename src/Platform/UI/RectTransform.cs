@@ -31,25 +31,45 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Relayout(() => anchorMin = value);
+        set
+        {
+            var kept = KeepPlaces();
+            anchorMin = value;
+            Restore(kept);
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Relayout(() => anchorMax = value);
+        set
+        {
+            var kept = KeepPlaces();
+            anchorMax = value;
+            Restore(kept);
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => Relayout(() => pivot = value);
+        set
+        {
+            var kept = KeepPlaces();
+            pivot = value;
+            Restore(kept);
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Relayout(() => sizeDelta = value);
+        set
+        {
+            var kept = KeepPlaces();
+            sizeDelta = value;
+            Restore(kept);
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point in the parent's rectangle.</summary>
@@ -159,27 +179,51 @@ public class RectTransform : Transform
     /// Applies a change of this rectangle's layout keeping its own anchored position, and keeps every child's
     /// anchored position too, as a resized parent carries its anchored children along.
     /// </summary>
-    private void Relayout(Action change)
+    // A rectangle still waiting for its data's anchored position takes it later; the others, and such children,
+    // keep theirs across a change of anchors, pivot or size. Set every frame by the layout groups, so nothing is
+    // made unless a child needs it.
+    private (bool KeepOwn, Vector2 Anchored, List<(RectTransform Child, Vector2 Anchored)>? Children) KeepPlaces()
     {
-        // A rectangle still waiting for its data's anchored position takes it later; the others keep theirs.
-        bool keepOwn = !HasDataPosition;
-        var anchored = AnchoredPosition;
-        var children = new List<(RectTransform Child, Vector2 Anchored)>();
+        List<(RectTransform Child, Vector2 Anchored)>? children = null;
         for (int i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform { HasDataPosition: false } child)
             {
-                children.Add((child, child.AnchoredPosition));
+                (children ??= Rent()).Add((child, child.AnchoredPosition));
             }
         }
-        change();
-        if (keepOwn)
+        return (!HasDataPosition, AnchoredPosition, children);
+    }
+
+    // Lists of kept places, handed out again once given back (a restore may change another rectangle's places).
+    [ThreadStatic]
+    private static List<List<(RectTransform Child, Vector2 Anchored)>>? spareLists;
+
+    private static List<(RectTransform Child, Vector2 Anchored)> Rent()
+    {
+        if (spareLists is { Count: > 0 } spare)
         {
-            AnchoredPosition = anchored;
+            var list = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            return list;
         }
-        foreach (var (child, childAnchored) in children)
+        return [];
+    }
+
+    private void Restore((bool KeepOwn, Vector2 Anchored, List<(RectTransform Child, Vector2 Anchored)>? Children) kept)
+    {
+        if (kept.KeepOwn)
         {
-            child.AnchoredPosition = childAnchored;
+            AnchoredPosition = kept.Anchored;
+        }
+        if (kept.Children is { } children)
+        {
+            foreach (var (child, childAnchored) in children)
+            {
+                child.AnchoredPosition = childAnchored;
+            }
+            children.Clear();
+            (spareLists ??= []).Add(children);
         }
     }
 

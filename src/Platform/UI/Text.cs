@@ -37,6 +37,10 @@ public class Text : Graphic
     private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
 
     private TextLayout? cachedLayout;
+    // The quads of the last build, kept from frame to frame.
+    private readonly List<GlyphQuad> quads = [];
+    private (string Text, TextSettings Settings)? preferredKey;
+    private float preferredHeight;
     private (string Text, TextSettings Settings)? cachedKey;
 
     /// <summary>The text as set; rich-text tags included.</summary>
@@ -159,20 +163,27 @@ public class Text : Graphic
     {
         get
         {
-            var settings = GetGenerationSettings(new Vector2(RectTransform.Size.X, 0));
-            settings.VerticalOverflow = VerticalWrapMode.Overflow;
             if (ActiveFont is null)
             {
                 return 0;
             }
-            var layout = TextLayoutEngine.Layout(text, settings);
-            return layout.Lines.Count == 0 ? 0 : layout.Lines.Count * layout.LineHeight;
+            var settings = GetGenerationSettings(new Vector2(RectTransform.Size.X, 0));
+            settings.VerticalOverflow = VerticalWrapMode.Overflow;
+            // A fitted text is asked every frame: laid out again only when the text or a setting changed.
+            if (preferredKey is not { } key || key.Text != text || key.Settings != settings)
+            {
+                var layout = TextLayoutEngine.Layout(text, settings);
+                preferredHeight = layout.Lines.Count == 0 ? 0 : layout.Lines.Count * layout.LineHeight;
+                preferredKey = (text, settings);
+            }
+            return preferredHeight;
         }
     }
 
     public override void SetVerticesDirty()
     {
         cachedKey = null;
+        preferredKey = null;
     }
 
     /// <summary>Extra space after each glyph of a line, laid out (and wrapped) with the text; none here.</summary>
@@ -227,7 +238,8 @@ public class Text : Graphic
         {
             return;
         }
-        var quads = new List<GlyphQuad>(layout.Quads);
+        quads.Clear();
+        quads.AddRange(layout.Quads);
         OnPopulateQuads(quads, layout);
         var activeFont = ActiveFont!;
         foreach (var quad in quads)

@@ -58,8 +58,18 @@ public class VerticalLayoutGroup : Behaviour
     {
         get
         {
-            var children = Children().ToList();
-            return paddingTop + paddingBottom + children.Sum(ChildHeight) + Math.Max(0, children.Count - 1) * spacing;
+            // Summed in double, as the sum of a sequence of floats is, so the stack lands where it always did.
+            double heights = 0;
+            int count = 0;
+            for (int i = 0; i < Transform.ChildCount; i++)
+            {
+                if (Row(i) is { } child)
+                {
+                    heights += ChildHeight(child);
+                    count++;
+                }
+            }
+            return paddingTop + paddingBottom + (float)heights + Math.Max(0, count - 1) * spacing;
         }
     }
 
@@ -70,8 +80,12 @@ public class VerticalLayoutGroup : Behaviour
         float y = rect.YMax - paddingTop;
         float innerWidth = rect.Width - paddingLeft - paddingRight;
         float horizontal = (int)childAlignment % 3 * 0.5f;
-        foreach (var child in Children())
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            if (Row(i) is not { } child)
+            {
+                continue;
+            }
             if (childControlWidth)
             {
                 child.AnchorMin = new Vector2(0.5f, child.AnchorMin.Y);
@@ -98,16 +112,9 @@ public class VerticalLayoutGroup : Behaviour
         }
     }
 
-    private IEnumerable<RectTransform> Children()
-    {
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
-            {
-                yield return child;
-            }
-        }
-    }
+    // The child at an index when it is a row of the stack: laid out every frame, so walked without an iterator.
+    private RectTransform? Row(int index) =>
+        Transform.GetChild(index) is RectTransform child && child.GameObject.ActiveSelf ? child : null;
 
     private static float ChildHeight(RectTransform child)
     {
@@ -220,10 +227,13 @@ public class GridLayoutGroup : Behaviour
         set => columns = Math.Max(1, value);
     }
 
+    // The cells being laid out, kept from frame to frame.
+    private readonly List<RectTransform> children = [];
+
     internal void Arrange()
     {
         var rect = UiObjects.Rect(GameObject).Rect;
-        var children = new List<RectTransform>();
+        children.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
@@ -270,25 +280,68 @@ public class GridLayoutGroup : Behaviour
 
 internal static class UiLayout
 {
-    /// <summary>Fits sizes from the leaves up, then arranges stacks from the root down.</summary>
-    public static void Run(GameObject root)
+    /// <summary>
+    /// Fits sizes from the leaves up, then arranges stacks from the root down. The lists are the caller's, kept from
+    /// frame to frame.
+    /// </summary>
+    public static void Run(GameObject root, List<GameObject> objects, List<RectTransform> rects, List<Behaviour> all)
     {
-        foreach (var go in root.GetComponentsInChildren<Transform>().OfType<RectTransform>())
+        objects.Clear();
+        rects.Clear();
+        all.Clear();
+        root.Transform.AddSelfAndDescendants(objects);
+        foreach (var go in objects)
         {
-            go.ApplyDataPosition();
+            if (go.ActiveInHierarchy)
+            {
+                go.GetComponents(rects);
+            }
         }
-        var all = root.GetComponentsInChildren<Behaviour>().Where(b => b.IsActiveAndEnabled).ToList();
-        foreach (var fitter in all.OfType<ContentSizeFitter>().Reverse())
+        foreach (var rect in rects)
         {
-            root.World.Guard(fitter, "ContentSizeFitter", fitter.Fit);
+            rect.ApplyDataPosition();
         }
-        foreach (var group in all.OfType<VerticalLayoutGroup>())
+        foreach (var go in objects)
         {
-            root.World.Guard(group, "VerticalLayoutGroup", group.Arrange);
+            if (go.ActiveInHierarchy)
+            {
+                go.GetComponents(all);
+            }
         }
-        foreach (var grid in all.OfType<GridLayoutGroup>())
+        all.RemoveAll(static b => !b.IsActiveAndEnabled);
+        for (int i = all.Count - 1; i >= 0; i--)
         {
-            root.World.Guard(grid, "GridLayoutGroup", grid.Arrange);
+            if (all[i] is ContentSizeFitter fitter)
+            {
+                Guarded(fitter, "ContentSizeFitter", static b => ((ContentSizeFitter)b).Fit());
+            }
+        }
+        foreach (var b in all)
+        {
+            if (b is VerticalLayoutGroup group)
+            {
+                Guarded(group, "VerticalLayoutGroup", static b => ((VerticalLayoutGroup)b).Arrange());
+            }
+        }
+        foreach (var b in all)
+        {
+            if (b is GridLayoutGroup grid)
+            {
+                Guarded(grid, "GridLayoutGroup", static b => ((GridLayoutGroup)b).Arrange());
+            }
+        }
+    }
+
+    // What World.Guard does, without a delegate made for each call.
+    private static void Guarded(Behaviour b, string what, Action<Behaviour> run)
+    {
+        try
+        {
+            run(b);
+        }
+        catch (Exception e)
+        {
+            b.World.ReportFailure(b, what, e);
         }
     }
 }

@@ -21,6 +21,13 @@ public sealed class UiSystem
     private readonly List<Layer> layers = [];
     private readonly List<List<DrawnGraphic>> layerLists = [];
     private readonly List<DrawnGraphic> drawList = [];
+    // The layout pass's, the collection's and the drawing's buffers, likewise.
+    private readonly List<GameObject> layoutObjects = [];
+    private readonly List<RectTransform> layoutRects = [];
+    private readonly List<Behaviour> layoutBehaviours = [];
+    private readonly List<CanvasGroup> groups = [];
+    private readonly List<Graphic> collected = [];
+    private readonly UiMesh mesh = new();
     private long enableCounter;
 
     private UiSystem(World world)
@@ -109,7 +116,7 @@ public sealed class UiSystem
         foreach (var canvas in roots)
         {
             Place(canvas);
-            UiLayout.Run(canvas.GameObject);
+            UiLayout.Run(canvas.GameObject, layoutObjects, layoutRects, layoutBehaviours);
             Collect(canvas, canvas.GameObject, null, 1f, NewLayer(canvas.SortingOrder), false);
         }
         if (layers.Count == 0)
@@ -264,14 +271,18 @@ public sealed class UiSystem
                 return;
             }
         }
-        foreach (var group in go.GetComponents<CanvasGroup>())
+        groups.Clear();
+        go.GetComponents(groups);
+        foreach (var group in groups)
         {
             if (group.IsActiveAndEnabled)
             {
                 alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             }
         }
-        foreach (var g in go.GetComponents<Graphic>())
+        collected.Clear();
+        go.GetComponents(collected);
+        foreach (var g in collected)
         {
             if (g.IsActiveAndEnabled)
             {
@@ -280,9 +291,11 @@ public sealed class UiSystem
         }
         if (go.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true })
         {
-            var corners = UiObjects.Rect(go).GetWorldCorners();
-            var a = WorldToScreen(root, corners[0]);
-            var b = WorldToScreen(root, corners[2]);
+            // Two opposite corners of the world corners, made without their array.
+            var rect = UiObjects.Rect(go);
+            var r = rect.Rect;
+            var a = WorldToScreen(root, rect.TransformPoint(new Vector3(r.XMin, r.YMin, 0)));
+            var b = WorldToScreen(root, rect.TransformPoint(new Vector3(r.XMax, r.YMax, 0)));
             var own = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
             clip = clip is { } outer ? Rect.Intersection(outer, own) : own;
         }
@@ -295,22 +308,30 @@ public sealed class UiSystem
     /// <summary>Draws every canvas: step 10, after the sprites.</summary>
     internal void Render()
     {
-        var graphics = world.Devices.Graphics;
+        var device = world.Devices.Graphics;
         var glyphs = world.Devices.Get<IGlyphBackend>();
-        var mesh = new UiMesh();
         Rect? currentClip = null;
         bool clipSet = false;
         foreach (var drawn in DrawOrder())
         {
             mesh.Clear();
             var g = drawn.Graphic;
-            if (!world.Guard(g, "PopulateMesh", () => g.PopulateMesh(mesh)) || mesh.Count == 0)
+            try
+            {
+                g.PopulateMesh(mesh);
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(g, "PopulateMesh", e);
+                continue;
+            }
+            if (mesh.Count == 0)
             {
                 continue;
             }
             if (!clipSet || currentClip != drawn.Clip)
             {
-                graphics.SetClip(drawn.Clip);
+                device.SetClip(drawn.Clip);
                 currentClip = drawn.Clip;
                 clipSet = true;
             }
@@ -334,12 +355,12 @@ public sealed class UiSystem
                     glyphs?.DrawGlyph(font.Faces[q.Glyph.DrawFace], q.Codepoint, q.Glyph.Glyph, q.PixelHeight, quad, color);
                     continue;
                 }
-                DrawPolygon(graphics, item, drawn.Canvas, transform, color);
+                DrawPolygon(device, item, drawn.Canvas, transform, color);
             }
         }
         if (clipSet && currentClip is not null)
         {
-            graphics.SetClip(null);
+            device.SetClip(null);
         }
     }
 

@@ -206,6 +206,72 @@ public class UiDrawTests
         Assert.Equal([0, 12], label.CachedLayout.LineStarts);
     }
 
+    [Fact]
+    public void A_steady_frame_lays_out_and_collects_its_canvases_without_allocating()
+    {
+        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        World.Current = host.World;
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var list = new GameObject("List").AddComponent<VerticalLayoutGroup>();
+        list.Transform.SetParent(canvas.Transform, false);
+        list.GameObject.AddComponent<ContentSizeFitter>();
+        list.GameObject.AddComponent<RectMask2D>();
+        for (var i = 0; i < 3; i++)
+        {
+            var row = new GameObject("Row" + i).AddComponent<Text>();
+            row.Transform.SetParent(list.Transform, false);
+            row.RectTransform.SizeDelta = new Vector2(300, 40);
+            row.Value = "配達 " + i;
+            row.GameObject.AddComponent<ContentSizeFitter>();
+        }
+        var grid = new GameObject("Grid").AddComponent<GridLayoutGroup>();
+        grid.Transform.SetParent(canvas.Transform, false);
+        new GameObject("Cell").AddComponent<Image>().Transform.SetParent(grid.Transform, false);
+        var ui = UiSystem.For(host.World);
+        host.Step();
+        for (var i = 0; i < 3; i++)
+            ui.DrawOrder();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = ui.DrawOrder();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["Row0", "Row1", "Row2", "Cell"], drawn.Select(d => d.Graphic.Name));
+    }
+
+    [Fact]
+    public void A_fitted_text_takes_the_height_of_its_lines_as_its_text_and_width_change()
+    {
+        using var host = new HeadlessHost(ContentFonts.ContentRoot);
+        World.Current = host.World;
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var label = new GameObject("Label").AddComponent<Text>();
+        label.Transform.SetParent(canvas.Transform, false);
+        label.RectTransform.SizeDelta = new Vector2(200, 10);
+        label.FontSize = 28;
+        label.GameObject.AddComponent<ContentSizeFitter>();
+        label.Value = "あ";
+        host.Step();
+        var line = label.RectTransform.Size.Y;
+        Assert.True(line > 0);
+
+        var heights = new List<float>();
+        void Then(Action change)
+        {
+            change();
+            host.Step();
+            heights.Add(label.RectTransform.Size.Y / line);
+        }
+        Then(() => label.Value = "あいうえおかきくけこさしすせそたちつてと");
+        Then(() => label.RectTransform.SizeDelta = new Vector2(2000, label.RectTransform.SizeDelta.Y));
+        Then(() => label.Value = "あ\nい");
+        Then(() => label.FontSize = 56);
+        Assert.Equal(heights[0], MathF.Round(heights[0]));
+        Assert.True(heights[0] >= 3, $"twenty characters in 200 pixels took {heights[0]} lines");
+        Assert.Equal([1f, 2f], heights.Skip(1).Take(2));
+        Assert.True(heights[3] > 2, $"a larger size kept {heights[3]}");
+    }
+
     public static TheoryData<string> TextSettingChanges => new() { "alignment", "line spacing", "colour", "size", "pivot", "wrap" };
 
     [Theory]
