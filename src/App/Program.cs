@@ -70,6 +70,13 @@ public static class Program
                 started.Discard(s => s.Dispose());
                 throw;
             }
+            // The window's thread makes textures of the pictures loaded so far, and the first glyph atlas, while
+            // the scene is still being built.
+            glyphs.Prepare();
+            while (!started.Wait(TimeSpan.FromMilliseconds(2)))
+            {
+                host.Graphics.UploadWaiting();
+            }
             using var start = started.Result;
             World.Current = start.World;
             host.Run(start.World);
@@ -174,6 +181,9 @@ public sealed class MadeAside<T>
             return value!;
         }
     }
+
+    /// <summary>Waits at most <paramref name="timeout"/>; true once the value (or what making it threw) is there.</summary>
+    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
 
     /// <summary>Waits for the value and lets it go: what making it threw is dropped, for a start that failed anyway.</summary>
     public void Discard(Action<T> release)

@@ -10,13 +10,17 @@ namespace Brontel.Platform.Raylib;
 /// Draws the design screen straight into the window, letterboxed: design pixels (y-up from the bottom left) are
 /// scaled and placed as they are drawn, so pictures and texts are rasterised at the window's own resolution and no
 /// full-screen copy is made. Raylib's y-down pixels stay inside this class.
-/// Pictures loaded before the window is open (a start builds its first scene while the window opens) are decoded
-/// then and made textures by <see cref="Attach"/>, on the window's thread.
+/// Until <see cref="Attach"/>, pictures may be loaded, changed and given back on any thread (a start builds its first
+/// scene while the window opens): they are decoded at once and made textures on the window's thread, by
+/// <see cref="UploadWaiting"/> while the scene is still being built and by <see cref="Attach"/> after it.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposable
 {
     private readonly Dictionary<int, RTexture> textures = [];
     private readonly Dictionary<int, Waiting> waiting = [];
+    // Changes to textures made early, for the window's thread to carry out in order; all of it under the gate.
+    private readonly List<Action> forWindow = [];
+    private readonly object gate = new();
     private bool attached;
     private int nextId = 1;
     private float scale = 1f;
@@ -93,14 +97,46 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
 
     private TextureHandle Wait(RImage image, bool clamp, string name)
     {
-        int id = nextId++;
-        waiting[id] = new Waiting(image, clamp, name);
-        return new TextureHandle(id, image.Width, image.Height, name);
+        lock (gate)
+        {
+            int id = nextId++;
+            waiting[id] = new Waiting(image, clamp, name);
+            return new TextureHandle(id, image.Width, image.Height, name);
+        }
     }
 
     /// <summary>
-    /// Makes textures of the pictures loaded before the window opened, and from now on every load at once. Called on
-    /// the window's thread once it is open, after whatever loaded them has finished.
+    /// Makes textures of the pictures waiting so far and carries out the changes asked of those already made. Called
+    /// on the window's thread once it is open, while another thread may still be loading.
+    /// </summary>
+    public void UploadWaiting()
+    {
+        lock (gate)
+        {
+            foreach (var (id, w) in waiting.OrderBy(e => e.Key))
+            {
+                if (Upload(w.Image, w.Clamp) is { } texture)
+                {
+                    textures[id] = texture;
+                }
+                else
+                {
+                    Console.Error.WriteLine($"brontel: could not make a texture of \"{w.Name}\"");
+                }
+                Raylib_cs.Raylib.UnloadImage(w.Image);
+            }
+            waiting.Clear();
+            foreach (var change in forWindow)
+            {
+                change();
+            }
+            forWindow.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Makes textures of every picture still waiting, and from now on every load at once. Called on the window's
+    /// thread once it is open, after whatever loaded them has finished.
     /// </summary>
     public void Attach()
     {
@@ -108,20 +144,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         {
             return;
         }
+        UploadWaiting();
         attached = true;
-        foreach (var (id, w) in waiting.OrderBy(e => e.Key))
-        {
-            if (Upload(w.Image, w.Clamp) is { } texture)
-            {
-                textures[id] = texture;
-            }
-            else
-            {
-                Console.Error.WriteLine($"brontel: could not make a texture of \"{w.Name}\"");
-            }
-            Raylib_cs.Raylib.UnloadImage(w.Image);
-        }
-        waiting.Clear();
     }
 
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>
@@ -158,11 +182,27 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     /// <summary>Replaces a region of a texture made by <see cref="LoadTextureRgba"/>.</summary>
     public unsafe void UpdateTextureRgba(TextureHandle handle, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (waiting.TryGetValue(handle.Id, out var w))
+        if (!attached)
         {
-            UpdateWaiting(w, x, y, width, height, rgba);
+            lock (gate)
+            {
+                if (waiting.TryGetValue(handle.Id, out var w))
+                {
+                    UpdateWaiting(w, x, y, width, height, rgba);
+                }
+                else
+                {
+                    var copy = rgba.ToArray();
+                    forWindow.Add(() => UpdateMade(handle, x, y, width, height, copy));
+                }
+            }
             return;
         }
+        UpdateMade(handle, x, y, width, height, rgba);
+    }
+
+    private unsafe void UpdateMade(TextureHandle handle, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
         if (!textures.TryGetValue(handle.Id, out var texture) || width <= 0 || height <= 0
             || rgba.Length < (long)width * height * 4 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height)
         {
@@ -196,11 +236,26 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
 
     public void UnloadTexture(TextureHandle texture)
     {
-        if (waiting.Remove(texture.Id, out var w))
+        if (!attached)
         {
-            Raylib_cs.Raylib.UnloadImage(w.Image);
+            lock (gate)
+            {
+                if (waiting.Remove(texture.Id, out var w))
+                {
+                    Raylib_cs.Raylib.UnloadImage(w.Image);
+                }
+                else
+                {
+                    forWindow.Add(() => UnloadMade(texture));
+                }
+            }
             return;
         }
+        UnloadMade(texture);
+    }
+
+    private void UnloadMade(TextureHandle texture)
+    {
         if (!textures.Remove(texture.Id, out var t))
         {
             return;

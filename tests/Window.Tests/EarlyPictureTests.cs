@@ -5,8 +5,9 @@ using Brontel.Platform.Tests;
 namespace Brontel.Window.Tests;
 
 /// <summary>
-/// A start loads its first scene's pictures while the window opens: a picture loaded, changed or given back before
-/// the window exists must draw exactly as one loaded once it is open. Runs a window in this process.
+/// A start loads its first scene's pictures on a thread of its own while the window opens and while the window's
+/// thread makes textures of them: a picture loaded, changed or given back then must draw exactly as one loaded once
+/// the world is running. Runs a window in this process.
 /// </summary>
 public sealed class EarlyPictureTests
 {
@@ -22,8 +23,10 @@ public sealed class EarlyPictureTests
     // The glyph atlases' way: a blank picture made from pixels, then a patch written into it.
     private static readonly byte[] Patch = [250, 250, 250, 255, 10, 10, 10, 255];
 
-    [Fact]
-    public void Pictures_loaded_changed_and_given_back_before_the_window_opens_draw_as_those_made_after_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_loaded_changed_and_given_back_before_the_world_is_ready_draw_as_those_made_after_it(bool uploadedMeanwhile)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -32,10 +35,32 @@ public sealed class EarlyPictureTests
         using var host = new WindowHost(new WindowHostOptions { Title = "early pictures", Frames = 1 });
         var g = host.Graphics;
         var png = Pictures.Png(Quarters, 2, 2);
-        var early = g.LoadTexture(png, "early");
-        var earlyBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "early blank");
-        g.UpdateTextureRgba(earlyBlank, 0, 1, 2, 1, Patch);
-        g.UnloadTexture(g.LoadTexture(png, "given back"));
+        // Before the window opens, or on another thread while the window's thread makes textures of what has been
+        // loaded so far, so that the change and the giving back reach pictures already made.
+        if (uploadedMeanwhile)
+        {
+            host.Open();
+        }
+        void Between()
+        {
+            if (uploadedMeanwhile)
+            {
+                g.UploadWaiting();
+            }
+        }
+        TextureHandle early = null!, earlyBlank = null!, givenBack = null!;
+        OnLoader(() =>
+        {
+            early = g.LoadTexture(png, "early");
+            earlyBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "early blank");
+            givenBack = g.LoadTexture(png, "given back");
+        }, uploadedMeanwhile);
+        Between();
+        OnLoader(() =>
+        {
+            g.UpdateTextureRgba(earlyBlank, 0, 1, 2, 1, Patch);
+            g.UnloadTexture(givenBack);
+        }, uploadedMeanwhile);
         Assert.Equal((2, 2), (early.Width, early.Height));
 
         host.Open();
@@ -66,6 +91,20 @@ public sealed class EarlyPictureTests
         Assert.Equal((200, 30, 30), Pixel(frame, width, 0, Cell / 4 - 1, Cell / 4 - 1));
         var patched = Pixel(frame, width, 2, Cell / 4 - 1, 3 * Cell / 4 - 1);
         Assert.True(patched.R > 200 && patched.G > 200 && patched.B > 200, $"the patch was not written: {patched}");
+    }
+
+    private static void OnLoader(Action load, bool aside)
+    {
+        if (aside)
+        {
+            var loader = new Thread(() => load());
+            loader.Start();
+            loader.Join();
+        }
+        else
+        {
+            load();
+        }
     }
 
     private static void Draw(RaylibGraphics g, TextureHandle texture, int cell) =>
