@@ -358,11 +358,16 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         }
     }
 
-    private static void OverlayClipOff()
+    private void OverlayClipOff()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        clipped = false;
     }
+
+    // The scissor box in window pixels from the bottom left, while one is set.
+    private bool clipped;
+    private float clipX0, clipY0, clipX1, clipY1;
 
     private void Scissor(Rect design)
     {
@@ -378,6 +383,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         float y0 = MathF.Round(offset.Y + design.YMin * scale), y1 = MathF.Round(offset.Y + design.YMax * scale);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor((int)x0, (int)y0, Math.Max(0, (int)(x1 - x0)), Math.Max(0, (int)(y1 - y0)));
+        (clipped, clipX0, clipY0, clipX1, clipY1) = (true, x0, y0, x1, y1);
     }
 
     public void DrawQuad(TextureHandle? texture, in Quad quad, Color color)
@@ -394,6 +400,13 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
     private void Submit(uint id, in Quad quad, Color color)
     {
         var c = ToRaylib(color);
+        // What cannot change a pixel is not handed to the rasteriser, which would fill it all the same: a quad with
+        // no alpha (colours and alpha blend to what is there), or one wholly outside the scissor box (a pixel is
+        // filled when its centre lies inside both).
+        if (c.A == 0 || (clipped && OutsideClip(quad)))
+        {
+            return;
+        }
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -403,6 +416,14 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         Vertex(quad.P3, quad.Uv3);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private bool OutsideClip(in Quad quad)
+    {
+        var b = quad.Bounds;
+        float x0 = offset.X + b.XMin * scale, x1 = offset.X + b.XMax * scale;
+        float y0 = offset.Y + b.YMin * scale, y1 = offset.Y + b.YMax * scale;
+        return x1 <= clipX0 || x0 >= clipX1 || y1 <= clipY0 || y0 >= clipY1;
     }
 
     private void Vertex(Vector2 p, Vector2 uv)

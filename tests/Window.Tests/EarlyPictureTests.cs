@@ -9,6 +9,7 @@ namespace Brontel.Window.Tests;
 /// thread makes textures of them: a picture loaded, changed or given back then must draw exactly as one loaded once
 /// the world is running. Runs a window in this process.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class EarlyPictureTests
 {
     private const int Cell = 100;
