@@ -84,96 +84,69 @@ internal static class StoreJson
         private static readonly string[] KeyXy = ["Key", "ValueX", "ValueY"];
         private static readonly string[] KeyXyz = ["Key", "ValueX", "ValueY", "ValueZ"];
 
-        public static UString String(ref Utf8JsonReader reader, string key)
-        {
-            var entry = new UString();
-            int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyValue, ref seen) is int member)
-            {
-                if (member == 0)
-                    entry.Key = Key(ref reader, key);
-                else
-                    entry.Value = Text(ref reader);
-            }
-            return entry;
-        }
+        public static UString String(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyValue, static (ref UString e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UString e, int _) => e.Value = Text(ref r));
 
-        public static UFloat Float(ref Utf8JsonReader reader, string key)
-        {
-            var entry = new UFloat();
-            int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyValue, ref seen) is int member)
-            {
-                if (member == 0)
-                    entry.Key = Key(ref reader, key);
-                else
-                    entry.Value = Fraction(ref reader);
-            }
-            return entry;
-        }
+        public static UFloat Float(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyValue, static (ref UFloat e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UFloat e, int _) => e.Value = Fraction(ref r));
 
-        public static UInteger Integer(ref Utf8JsonReader reader, string key)
-        {
-            var entry = new UInteger();
-            int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyValue, ref seen) is int member)
-            {
-                if (member == 0)
-                    entry.Key = Key(ref reader, key);
-                else if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out entry.Value))
-                    throw new JsonException($"{Token(ref reader)} is not a whole number of the store");
-            }
-            return entry;
-        }
+        public static UInteger Integer(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyValue, static (ref UInteger e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UInteger e, int _) =>
+                {
+                    if (r.TokenType != JsonTokenType.Number || !r.TryGetInt32(out e.Value))
+                        throw new JsonException($"{Token(ref r)} is not a whole number of the store");
+                });
 
-        public static UBoolean Boolean(ref Utf8JsonReader reader, string key)
-        {
-            var entry = new UBoolean();
-            int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyValue, ref seen) is int member)
-            {
-                if (member == 0)
-                    entry.Key = Key(ref reader, key);
-                else
-                    entry.Value = reader.TokenType switch
+        public static UBoolean Boolean(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyValue, static (ref UBoolean e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UBoolean e, int _) => e.Value = r.TokenType switch
+                {
+                    JsonTokenType.True => true,
+                    JsonTokenType.False => false,
+                    _ => throw new JsonException($"{Token(ref r)} is not true or false"),
+                });
+
+        public static UVector2 Vector2(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyXy, static (ref UVector2 e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UVector2 e, int member) =>
+                {
+                    if (member == 1)
+                        e.ValueX = Fraction(ref r);
+                    else
+                        e.ValueY = Fraction(ref r);
+                });
+
+        public static UVector3 Vector3(ref Utf8JsonReader reader, string key) =>
+            Entry(ref reader, key, KeyXyz, static (ref UVector3 e, string k) => e.Key = k,
+                static (ref Utf8JsonReader r, ref UVector3 e, int member) =>
+                {
+                    switch (member)
                     {
-                        JsonTokenType.True => true,
-                        JsonTokenType.False => false,
-                        _ => throw new JsonException($"{Token(ref reader)} is not true or false"),
-                    };
-            }
-            return entry;
-        }
+                        case 1: e.ValueX = Fraction(ref r); break;
+                        case 2: e.ValueY = Fraction(ref r); break;
+                        default: e.ValueZ = Fraction(ref r); break;
+                    }
+                });
 
-        public static UVector2 Vector2(ref Utf8JsonReader reader, string key)
-        {
-            var entry = new UVector2();
-            int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyXy, ref seen) is int member)
-            {
-                switch (member)
-                {
-                    case 0: entry.Key = Key(ref reader, key); break;
-                    case 1: entry.ValueX = Fraction(ref reader); break;
-                    default: entry.ValueY = Fraction(ref reader); break;
-                }
-            }
-            return entry;
-        }
+        private delegate void KeySetter<T>(ref T entry, string key);
 
-        public static UVector3 Vector3(ref Utf8JsonReader reader, string key)
+        /// <summary>Reads a member after the key (1 and on: its place in the entry's names) into the entry.</summary>
+        private delegate void ValueReader<T>(ref Utf8JsonReader reader, ref T entry, int member);
+
+        private static T Entry<T>(ref Utf8JsonReader reader, string poolKey, string[] names, KeySetter<T> setKey, ValueReader<T> value)
+            where T : struct
         {
-            var entry = new UVector3();
+            var entry = new T();
             int seen = Begin(ref reader);
-            while (NextMember(ref reader, KeyXyz, ref seen) is int member)
+            while (NextMember(ref reader, names, ref seen) is int member)
             {
-                switch (member)
-                {
-                    case 0: entry.Key = Key(ref reader, key); break;
-                    case 1: entry.ValueX = Fraction(ref reader); break;
-                    case 2: entry.ValueY = Fraction(ref reader); break;
-                    default: entry.ValueZ = Fraction(ref reader); break;
-                }
+                if (member == 0)
+                    setKey(ref entry, Key(ref reader, poolKey));
+                else
+                    value(ref reader, ref entry, member);
             }
             return entry;
         }
