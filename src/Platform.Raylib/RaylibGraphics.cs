@@ -58,19 +58,28 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         {
             throw new InvalidDataException($"could not decode the picture \"{name}\"");
         }
+        bool opaque = IsOpaque(image);
         if (!attached)
         {
-            return Wait(image, clamp: true, name);
+            return Wait(image, clamp: true, name, opaque);
         }
         try
         {
-            return Keep(Upload(image, clamp: true) ?? throw new InvalidDataException($"could not make a texture of \"{name}\""), name);
+            return Keep(Upload(image, clamp: true) ?? throw new InvalidDataException($"could not make a texture of \"{name}\""), name, opaque);
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
+
+    // Pictures without an alpha channel are opaque; with one, when every pixel says so.
+    private static unsafe bool IsOpaque(RImage image) => image.Format switch
+    {
+        PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5 => true,
+        PixelFormat.UncompressedR8G8B8A8 => TextureHandle.AllOpaque(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4)),
+        _ => false,
+    };
 
     private static RTexture? Upload(RImage image, bool clamp)
     {
@@ -95,13 +104,13 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
         public string Name { get; } = name;
     }
 
-    private TextureHandle Wait(RImage image, bool clamp, string name)
+    private TextureHandle Wait(RImage image, bool clamp, string name, bool opaque)
     {
         lock (gate)
         {
             int id = nextId++;
             waiting[id] = new Waiting(image, clamp, name);
-            return new TextureHandle(id, image.Width, image.Height, name);
+            return new TextureHandle(id, image.Width, image.Height, name) { Opaque = opaque };
         }
     }
 
@@ -157,26 +166,27 @@ public sealed class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposab
             throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} picture \"{name}\"");
         }
         int size = width * height * 4;
+        bool opaque = TextureHandle.AllOpaque(rgba[..size]);
         if (!attached)
         {
             // A copy the picture owns, freed as a decoded one is.
             var copy = (byte*)Raylib_cs.Raylib.MemAlloc((uint)size);
             rgba[..size].CopyTo(new Span<byte>(copy, size));
-            return Wait(new RImage { Data = copy, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, clamp: false, name);
+            return Wait(new RImage { Data = copy, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, clamp: false, name, opaque);
         }
         RTexture? texture;
         fixed (byte* p = rgba)
         {
             texture = Upload(new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, clamp: false);
         }
-        return Keep(texture ?? throw new InvalidDataException($"could not make a {width}x{height} texture of \"{name}\""), name);
+        return Keep(texture ?? throw new InvalidDataException($"could not make a {width}x{height} texture of \"{name}\""), name, opaque);
     }
 
-    private TextureHandle Keep(RTexture texture, string name)
+    private TextureHandle Keep(RTexture texture, string name, bool opaque)
     {
         int id = nextId++;
         textures[id] = texture;
-        return new TextureHandle(id, texture.Width, texture.Height, name);
+        return new TextureHandle(id, texture.Width, texture.Height, name) { Opaque = opaque };
     }
 
     /// <summary>Replaces a region of a texture made by <see cref="LoadTextureRgba"/>.</summary>

@@ -232,6 +232,54 @@ public sealed class SpaceTests : IDisposable
         Assert.Equal(camera.PixelRect, t.Host.Graphics.LastFrame[0].Clip);
     }
 
+    public enum Cover
+    {
+        Whole,
+        TintedAlpha,
+        OnePixelTranslucent,
+        SmallerThanTheView,
+        Turned,
+        NotTheFirst,
+    }
+
+    [Theory]
+    [InlineData(Cover.Whole, false)]
+    [InlineData(Cover.TintedAlpha, true)]
+    [InlineData(Cover.OnePixelTranslucent, true)]
+    [InlineData(Cover.SmallerThanTheView, true)]
+    [InlineData(Cover.Turned, true)]
+    [InlineData(Cover.NotTheFirst, true)]
+    public void A_camera_fills_its_background_unless_the_first_sprite_hides_it_whole(Cover cover, bool filled)
+    {
+        var behind = t.Make("Background Camera").AddComponent<Camera>();
+        (behind.BackgroundColor, behind.Depth) = (Color.Black, -1);
+        MainCamera(new Rect(0f, 0f, 1f, 1f)).BackgroundColor = Color.Red;
+        var picture = new Texture2D(4, 4);
+        for (var x = 0; x < 4; x++)
+        {
+            for (var y = 0; y < 4; y++)
+                picture.SetPixel(x, y, new Color(0.2f, 0.4f, 0.6f, cover == Cover.OnePixelTranslucent && x == 3 && y == 0 ? 254 / 255f : 1f));
+        }
+        picture.Apply();
+        // Four pixels over 12 units: wider and taller than the 11.36 x 6.4 units the camera shows.
+        var background = t.Make("Background").AddComponent<SpriteRenderer>();
+        background.Sprite = Sprite.Create(picture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), cover == Cover.SmallerThanTheView ? 4 / 6f : 4 / 12f);
+        background.Color = new Color(1, 1, 1, cover == Cover.TintedAlpha ? 0.99f : 1f);
+        if (cover == Cover.Turned)
+            background.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f);
+        if (cover == Cover.NotTheFirst)
+        {
+            background.SortingOrder = 1;
+            t.Make("Under").AddComponent<SpriteRenderer>().Sprite = t.World.Resources.Load<Sprite>("pics/square");
+        }
+
+        t.Step();
+
+        var frame = t.Host.Graphics.LastFrame;
+        Assert.Equal(filled, frame.Any(d => d.Texture is null && d.Color == Color.Red));
+        Assert.Contains(frame, d => d.Texture == picture.Handle);
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_place_unless_asked_not_to()
     {

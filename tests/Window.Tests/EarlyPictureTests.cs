@@ -63,6 +63,9 @@ public sealed class EarlyPictureTests
             g.UnloadTexture(givenBack);
         }, uploadedMeanwhile);
         Assert.Equal((2, 2), (early.Width, early.Height));
+        // A picture is opaque when every pixel is: the quarters have one at half alpha.
+        Assert.False(early.Opaque);
+        Assert.True(g.LoadTexture(Pictures.Png(2, 2, 10, 20, 30), "opaque").Opaque);
 
         host.Open();
         g.Attach();

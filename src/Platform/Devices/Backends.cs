@@ -3,7 +3,40 @@ using System.Numerics;
 namespace Brontel.Platform;
 
 /// <summary>A texture the graphics backend holds.</summary>
-public sealed record TextureHandle(int Id, int Width, int Height, string Name);
+public sealed record TextureHandle(int Id, int Width, int Height, string Name)
+{
+    /// <summary>Every pixel of the picture is fully opaque (a device that cannot tell says false).</summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>True when every pixel of RGBA bytes has alpha 255.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(rgba.Length / 4 * 4)]);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var mask = new System.Numerics.Vector<uint>(alpha);
+            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
+            foreach (var v in vectors)
+            {
+                if (!System.Numerics.Vector.EqualsAll(v & mask, mask))
+                {
+                    return false;
+                }
+            }
+            i = vectors.Length * System.Numerics.Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++)
+        {
+            if ((pixels[i] & alpha) != alpha)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
 
 /// <summary>
 /// A textured quad in design pixels (origin at the bottom left of the design screen, y up). Corners go bottom

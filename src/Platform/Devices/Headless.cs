@@ -32,7 +32,7 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 
     public TextureHandle LoadTextureRgba(ReadOnlySpan<byte> rgba, int width, int height, string name)
     {
-        var handle = new TextureHandle(++nextId, width, height, name);
+        var handle = new TextureHandle(++nextId, width, height, name) { Opaque = TextureHandle.AllOpaque(rgba[..(width * height * 4)]) };
         Textures.Add(handle);
         pixels[handle.Id] = rgba.ToArray();
         return handle;

@@ -51,14 +51,17 @@ internal sealed class SpriteRenderPass
         }
         var graphics = world.Devices.Graphics;
         var viewport = camera.PixelRect;
+        var drawn = DrawOrder();
         // Sprites draw first in a frame, over the frame's clear colour: a background of that same colour would
-        // fill its viewport a second time, a screenful of pixels on a software rasteriser.
-        if (camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor != world.FrameClearColor)
+        // fill its viewport a second time, a screenful of pixels on a software rasteriser; so would one that the
+        // first sprite hides whole (a stage's own background picture).
+        if (camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor != world.FrameClearColor
+            && !(drawn.Count > 0 && Hides(camera, drawn[0], viewport)))
         {
             graphics.DrawQuad(null, Quad.Axis(viewport, new Rect(0, 0, 1, 1)), camera.BackgroundColor);
         }
         graphics.SetClip(viewport);
-        foreach (var r in DrawOrder())
+        foreach (var r in drawn)
         {
             try
             {
@@ -72,12 +75,45 @@ internal sealed class SpriteRenderPass
         graphics.SetClip(null);
     }
 
+    /// <summary>
+    /// True when a sprite covers the whole viewport with opaque pixels: an opaque picture, untinted alpha, drawn
+    /// upright over at least the viewport, so that nothing drawn under it can show.
+    /// </summary>
+    private static bool Hides(Camera camera, SpriteRenderer r, Rect viewport)
+    {
+        try
+        {
+            if (r.Color.A < 1f || QuadOf(camera, r) is not { Texture.Opaque: true } drawn)
+            {
+                return false;
+            }
+            var q = drawn.Quad;
+            bool upright = q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X;
+            var b = q.Bounds;
+            return upright && b.XMin <= viewport.XMin && b.YMin <= viewport.YMin && b.XMax >= viewport.XMax && b.YMax >= viewport.YMax;
+        }
+        catch (Exception)
+        {
+            // Drawing it reports the failure; the background is drawn as ever.
+            return false;
+        }
+    }
+
     private static void DrawSprite(IGraphicsBackend graphics, Camera camera, SpriteRenderer r)
+    {
+        if (QuadOf(camera, r) is { } drawn)
+        {
+            graphics.DrawQuad(drawn.Texture, drawn.Quad, r.Color);
+        }
+    }
+
+    /// <summary>The texture and the screen quad a sprite draws, or null when its picture has no texture.</summary>
+    private static (TextureHandle Texture, Quad Quad)? QuadOf(Camera camera, SpriteRenderer r)
     {
         var sprite = r.Sprite!;
         if (sprite.Texture.Handle is not { } handle)
         {
-            return;
+            return null;
         }
         var m = r.Transform.LocalToWorldMatrix;
         var b = sprite.Bounds;
@@ -96,7 +132,7 @@ internal sealed class SpriteRenderPass
             Screen(camera, m, b.Min.X, b.Min.Y), Screen(camera, m, b.Max.X, b.Min.Y),
             Screen(camera, m, b.Max.X, b.Max.Y), Screen(camera, m, b.Min.X, b.Max.Y),
             new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop));
-        graphics.DrawQuad(handle, quad, r.Color);
+        return (handle, quad);
     }
 
     private static Vector2 Screen(Camera camera, in Matrix4x4 m, float x, float y)
