@@ -164,6 +164,23 @@ public class FlowTests : IDisposable
         Assert.Equal((0, 0), (scenarioManager.ifNum, scenarioManager.countIfStack()));
     }
 
+    [Theory]
+    [InlineData(1, "if")]
+    [InlineData(2, "elsif")]
+    [InlineData(3, "else")]
+    public void Blocks_left_by_jumps_stay_open_and_later_blocks_still_take_the_right_branch(int a, string expected)
+    {
+        // The first pass leaves one block by a jump, the second two nested ones, the third none.
+        StatusManager.variable.set("save.a", a.ToString());
+        runner.Script("main", "*loop\n[calc exp='save.n={save.n|0}+1']\n[if exp='{save.n}==1']\n[jump target=*loop]\n"
+            + "[elsif exp='{save.n}==2']\n[if exp='1==1']\n[jump target=*loop]\n[endif]\n[endif]\n"
+            + "[if exp='{save.a}==1']\n[probe id=if]\n[elsif exp='{save.a}==2']\n[probe id=elsif]\n[else]\n"
+            + "[if exp='1==2']\n[probe id=no]\n[else]\n[probe id=else]\n[endif]\n[endif]\n[probe_halt id=end]").Start("main");
+        Assert.Equal([expected, "end"], Probe.Record);
+        var scenarioManager = runner.Game.scenarioManager;
+        Assert.Equal((3, 3), (scenarioManager.ifNum, scenarioManager.countIfStack()));
+    }
+
     [Fact]
     public void A_block_inside_an_inactive_branch_runs_nothing_and_the_outer_endif_ends_the_skipping()
     {
