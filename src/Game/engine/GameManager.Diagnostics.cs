@@ -17,7 +17,7 @@ public partial class GameManager
         var component = getComponent(currentComponentIndex);
         ScriptErrors.Report(component == null
             ? new ScriptDiagnostic(MessageType.Error, StatusManager.currentScenario, null, "", NovelException.OutOfRangeText)
-            : new ScriptDiagnostic(MessageType.Error, StatusManager.currentScenario, component.line_num, component.tagName, message));
+            : new ScriptDiagnostic(MessageType.Error, RunningFile, component.line_num, component.tagName, message));
     }
 
     /// <summary>

@@ -55,6 +55,13 @@ public partial class GameManager
         set => currentComponentIndex = value;
     }
 
+    /// <summary>
+    /// The file whose commands are running. [hidemessage] forgets the current scenario so that the next jump loads
+    /// its file again, while the commands after it still come from that file.
+    /// </summary>
+    internal string RunningFile =>
+        StatusManager.currentScenario != "" ? StatusManager.currentScenario : getComponent(currentComponentIndex)?.ScriptFile ?? "";
+
     public void setScene(SceneInit scene) => this.scene = scene;
 
     public AbstractComponent? getComponent(int index) =>

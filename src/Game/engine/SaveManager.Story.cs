@@ -33,7 +33,8 @@ public partial class SaveManager
         var scene = game.scene;
         var record = new SaveObject
         {
-            currentFile = StatusManager.currentScenario,
+            // Not the current scenario itself: after [hidemessage] it is empty, and a save without a file never loads.
+            currentFile = game.RunningFile,
             currentIndex = game.CurrentComponentIndex + (plus ? 1 : 0),
             name = save_name,
             title = scene?.messageForSaveTitle ?? "",

@@ -78,6 +78,15 @@ public sealed class MessageTagTests : IDisposable
         Assert.Equal("", StatusManager.currentScenario);
     }
 
+    [Fact]
+    public void An_error_after_the_window_was_hidden_still_names_its_file()
+    {
+        runner.Script("main", "[showmessage time=0]\n[hidemessage time=0]\n[change_scale target=Nowhere]\n[probe_halt id=after]");
+        runner.Start("main").Wait(0.3f);
+        Assert.Equal(["after"], Probe.Record);
+        Assert.Contains("<color=green>Novel</color>[main]:<color=red>Error:3行目 オブジェクト「Nowhere」がシーンにありません</color>", runner.Errors);
+    }
+
     private sealed class FileProbe : AbstractComponent
     {
         public override void start()

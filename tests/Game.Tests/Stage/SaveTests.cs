@@ -45,6 +45,17 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(["arrLog", "lognum"], SaveJson("autosave").GetProperty("logManager").EnumerateObject().Select(p => p.Name));
     }
 
+    [Fact]
+    public void A_snapshot_taken_after_the_window_was_hidden_names_its_file_and_restores_there()
+    {
+        runner.Script("main", "[showmessage time=0]\n[hidemessage time=0]\n[savesnap]\n[probe_halt id=after]").Start("main").Wait(0.3f);
+        Assert.Equal(["after"], Probe.Record);
+        Assert.Equal("main", SaveJson("savesnap").GetProperty("currentFile").GetString());
+        Probe.Record.Clear();
+        Restore("savesnap");
+        Assert.Equal(["after"], Probe.Record);
+    }
+
     [Theory]
     [InlineData("savesnap", 2, "after")]
     [InlineData("autosave", 1, "saving")]
