@@ -84,6 +84,21 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(1f, stage.Get<Image>("EndingImage").Color.A);
     }
 
+    [Theory]
+    [InlineData("GameOverBackground")]
+    [InlineData("EndingParts/EndingImage")]
+    [InlineData("GameOverParts/Shade")]
+    [InlineData("GameClearParts/Panel")]
+    public void The_ending_card_its_black_cover_and_the_result_panels_are_drawn_over_the_item_bar_and_its_items(string cover)
+    {
+        stage.Resting();
+        View.AddItem("key", []);
+        var bar = stage.Object("ItemList").Transform;
+        var drawn = UiSystem.For(stage.World).DrawOrder().Select(d => d.Graphic.GameObject).ToList();
+        Assert.Contains(stage.Object("key"), drawn);
+        Assert.True(drawn.IndexOf(stage.Object(cover)) > drawn.FindLastIndex(g => g.Transform == bar || g.Transform.IsChildOf(bar)));
+    }
+
     [Fact]
     public void A_clear_panel_dims_the_menu_waits_for_its_sound_then_lights_its_buttons_and_steps_once()
     {
