@@ -43,14 +43,18 @@ if [[ " $* " != *" --no-build "* ]]; then
   args+=(--no-build)
 fi
 # The game tests run one at a time (process-wide singletons) and their stage roads are most of their time: those of
-# the stages named with an S and with a T play in processes of their own, beside the rest of the tests. The filters
-# split the tests, so each runs once.
-shards=(Brontel.Game.Tests.Road.StageS Brontel.Game.Tests.Road.StageT)
+# the stages named with an S, and those named with a T or an N, play in processes of their own beside the rest of
+# the tests (three shares of about the same time). The filters split the tests, so each runs once.
+shards=("Road.StageS" "Road.StageT Road.StageN")
 rest=""
-for s in "${shards[@]}"; do
-  dotnet test tests/Game.Tests -c Release "${args[@]}" --filter "FullyQualifiedName~$s" 9>&- &
+for group in "${shards[@]}"; do
+  mine=""
+  for s in $group; do
+    mine+="${mine:+|}FullyQualifiedName~Brontel.Game.Tests.$s"
+    rest+="${rest:+&}FullyQualifiedName!~Brontel.Game.Tests.$s"
+  done
+  dotnet test tests/Game.Tests -c Release "${args[@]}" --filter "$mine" 9>&- &
   pids+=($!)
-  rest+="${rest:+&}FullyQualifiedName!~$s"
 done
 "${display[@]}" dotnet test Brontel.slnx -c Release "${args[@]}" --filter "$rest" 9>&- &
 pids+=($!)
