@@ -55,10 +55,12 @@ public static class Program
             // Opening the window is about a third of a start and needs none of the world: the world is made and
             // its first scene built on a thread of their own meanwhile (pictures wait, decoded, for the window).
             var started = new MadeAside<Started>(() => Start(options, content, host, glyphs), "start-up");
-            // The JSON reader's own set-up, which the first scene needs only when it reads a font chain.
+            // The JSON reader's own set-up, and the cipher's, which the first scene needs when it reads a font chain
+            // or the options file.
             _ = new MadeAside<bool>(() =>
             {
                 FontAsset.PrepareReading();
+                PlayerData.PrepareReading();
                 return true;
             }, "json set-up");
             try

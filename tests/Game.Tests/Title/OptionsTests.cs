@@ -49,6 +49,31 @@ public sealed class OptionsTests
     private static float Sound => SoundManager.Instance!.SeVolume;
 
     [Fact]
+    public void Setting_up_the_reading_on_a_thread_without_a_world_touches_no_file_and_the_stored_options_still_load()
+    {
+        using var stored = new StoredOptions(new PlayerData { Volume = 0.25f });
+        var before = Directory.GetFiles(stored.Folder, "*", SearchOption.AllDirectories).Select(f => (f, Convert.ToHexString(File.ReadAllBytes(f)))).ToList();
+        Exception? failed = null;
+        var aside = new Thread(() =>
+        {
+            try
+            {
+                PlayerData.PrepareReading();
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+        });
+        aside.Start();
+        aside.Join();
+
+        Assert.Null(failed);
+        Assert.Equal(before, Directory.GetFiles(stored.Folder, "*", SearchOption.AllDirectories).Select(f => (f, Convert.ToHexString(File.ReadAllBytes(f)))).ToList());
+        Assert.Equal(0.25f, Read(stored.Folder).Volume);
+    }
+
+    [Fact]
     public void A_first_start_has_the_defaults_and_the_bar_shows_100()
     {
         using var w = new TitleWorld();

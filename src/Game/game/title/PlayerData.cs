@@ -67,6 +67,19 @@ public class PlayerData
         loadedFor = World.Current;
     }
 
+    /// <summary>
+    /// Sets up what the first read of the options file needs, the cipher and the JSON reader of this record, so that
+    /// a start does it while the window opens instead of in the title's first frame. Safe on any thread; reads and
+    /// writes no file.
+    /// </summary>
+    public static void PrepareReading()
+    {
+        // Any key of a cipher's length sets the cipher up; the record's own key is read with the world's settings.
+        var key = new string('k', 32);
+        var json = IOHelper.RijndaelDecrypt(IOHelper.RijndaelEncrypt(IOHelper.SerializeObject(new PlayerData()), key), key);
+        _ = IOHelper.DeserializeObject(json, typeof(PlayerData));
+    }
+
     /// <summary>Writes the shared record, making the folder first when it is missing.</summary>
     public static void SaveData()
     {
