@@ -1,9 +1,11 @@
+using Brontel.Game.Tests.Road;
 using Brontel.Platform.SaveFile;
 using Novel;
 
 namespace Brontel.Window.Tests;
 
-/// <summary>Stage 14, Madam Mikan's birthday, played in the window to the end of its credits (the dropped cake is played headless).</summary>
+/// <summary>Stage 14, Madam Mikan's birthday, played in the window to the end of its credits and the title's open stage 15
+/// (the dropped cake is played headless).</summary>
 public sealed class StageFourteenWindowTests
 {
     private static readonly (float X, float Y) Holes = (-425, 20), Hexa = (-190, 0), Palette = (340, 0), Cake = (20, -130),
@@ -59,7 +61,7 @@ public sealed class StageFourteenWindowTests
     private static readonly string[] EveryMainEnding = Enumerable.Range(1, 22).Select(n => "End" + n).ToArray();
 
     [Fact]
-    public void Singing_and_the_hat_roll_the_credits_to_the_clear_and_with_endings_1_to_22_the_extra_stage_pop_up_comes_up_over_it()
+    public void Singing_and_the_hat_roll_the_credits_to_the_clear_and_with_endings_1_to_22_the_extra_stage_pop_up_over_it_opens_stage_15()
     {
         using var play = new StagePlay("Stage14", "ja");
         foreach (var key in EveryMainEnding)
@@ -83,6 +85,15 @@ public sealed class StageFourteenWindowTests
         play.Tap(0, -120);
         play.Wait(1);
         play.Shot("clear");
+        // The finale's panel has no Next: its title button stands where Next would, then the stage grid. The pop-up
+        // came up before the panel's buttons had faded in.
+        play.WaitFor(() => ResultPanel.Answers(play.Host.World, ResultPanel.Clear), "the clear panel's buttons");
+        play.Tap(125, -110);
+        play.WaitFor(() => play.Host.World.ActiveSceneName == "Title", "the title");
+        play.Wait(2);
+        play.Tap(-360, -70);
+        play.Wait(1.5f);
+        play.Shot("title-stages");
         Assert.Empty(play.Errors);
 
         var (run, shots) = AppRun.ReplayOver("stage14", play, EveryMainEnding);
@@ -97,5 +108,7 @@ public sealed class StageFourteenWindowTests
         // The pop-up's OK stands over the gap between the clear panel's two buttons; after the OK the gap is back.
         Assert.True(Brightness(shots["popup"].AtDesign(0, -120)) < Brightness(shots["clear"].AtDesign(0, -120)) - 60,
             $"{shots["popup"].AtDesign(0, -120)} {shots["clear"].AtDesign(0, -120)}");
+        // The basement is open: the title's grid has the door of stage 15 lit, the one of stage 16 still dark.
+        new StageRun(play.Scene, run, shots).AssertOpens(15);
     }
 }
