@@ -47,8 +47,15 @@ public static class AppRun
     /// rasteriser's pixels of the others, most of a play's CPU, would only be thrown away.
     /// </summary>
     public static (Result Run, Dictionary<string, Screenshot> Shots) ReplayOver(string name, StagePlay play, string[] stored, params string[] args) =>
-        Run(name, play.Shots, stored, ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--size", PlaySize, "--draw-shots-only", .. play.Input, .. args]);
+        Run(name, play.Shots, stored, PlayArgs(play, args));
+
+    private static string[] PlayArgs(StagePlay play, string[] args) =>
+        ["--scene", play.Scene, "--lang", play.Language, "--frames", play.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--size", PlaySize, "--draw-shots-only", .. play.Input, .. args];
+
+    /// <summary>The same over that data folder as it stands, a program's second start after the run that left it.</summary>
+    public static (Result Run, Dictionary<string, Screenshot> Shots) ReplayIn(string name, StagePlay play, string data, params string[] args) =>
+        Run(name, play.Shots, [], PlayArgs(play, args), data);
 
     /// <summary>
     /// Runs the program with screenshots after the frames of the shots (kept as <paramref name="name"/>-SHOT.png).
@@ -56,7 +63,8 @@ public static class AppRun
     public static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, params string[] args) =>
         Run(name, shots, [], args);
 
-    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args)
+    private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args,
+        string? data = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -65,10 +73,11 @@ public static class AppRun
         var work = Path.Combine(Path.GetTempPath(), "brontel-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var shot = Path.Combine(work, name + ".png");
+        data ??= Path.Combine(work, "data");
         foreach (var key in stored)
         {
-            Directory.CreateDirectory(Path.Combine(work, "data"));
-            Brontel.Platform.SaveFile.SaveFileStore.Save(Path.Combine(work, "data", "Data.bytes") + "?tag=" + key, true);
+            Directory.CreateDirectory(data);
+            Brontel.Platform.SaveFile.SaveFileStore.Save(Path.Combine(data, "Data.bytes") + "?tag=" + key, true);
         }
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -83,7 +92,7 @@ public static class AppRun
             psi.Environment["LP_NUM_THREADS"] = "0";
         }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brontel.dll"));
-        foreach (var a in new[] { "--content", ContentRoot, "--data", Path.Combine(work, "data"), "--screenshot", shot })
+        foreach (var a in new[] { "--content", ContentRoot, "--data", data, "--screenshot", shot })
         {
             psi.ArgumentList.Add(a);
         }
@@ -119,7 +128,7 @@ public static class AppRun
                 KeepForPeople(file, $"{name}-{shotName}");
             }
         }
-        return (new Result(p.ExitCode, output, picture, Path.Combine(work, "data")), pictures);
+        return (new Result(p.ExitCode, output, picture, data), pictures);
     }
 
     /// <summary>Copies the screenshot where a person can look at it after the run.</summary>

@@ -39,6 +39,7 @@ public sealed class StagePlay : IDisposable
     private readonly List<string> input = [];
     private readonly List<(string Name, int Frame)> shots = [];
     private readonly string[] stored;
+    private readonly string? copiedData;
     private int frame;
     private bool disposed;
 
@@ -47,13 +48,29 @@ public sealed class StagePlay : IDisposable
     /// window run's before it starts.
     /// </param>
     public StagePlay(string scene, string lang, params string[] stored)
+        : this(scene, lang, stored, null)
+    {
+    }
+
+    /// <summary>
+    /// A play that starts from the data folder a window run left, as the program starts again over it: the play runs on
+    /// a copy, so the folder stays as it is for the window's own second run (<see cref="ReplayIn"/>).
+    /// </summary>
+    public static StagePlay After(string data, string scene, string lang) => new(scene, lang, [], data);
+
+    private StagePlay(string scene, string lang, string[] stored, string? dataFrom)
     {
         Monitor.Enter(OneAtATime);
         GameLanguage.Forget();
         LocResources.Forget();
         Scene = scene;
         Language = lang;
-        Host = new HeadlessHost(AppRun.ContentRoot, Brontel.Game.GameTypes.Register);
+        if (dataFrom != null)
+        {
+            copiedData = Path.Combine(Path.GetTempPath(), "brontel-play-" + Guid.NewGuid().ToString("N"));
+            CopyFolder(dataFrom, copiedData);
+        }
+        Host = new HeadlessHost(AppRun.ContentRoot, Brontel.Game.GameTypes.Register, copiedData);
         Host.World.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new CultureInfo(lang));
         Host.Boot(scene);
         this.stored = stored;
@@ -229,6 +246,29 @@ public sealed class StagePlay : IDisposable
         return new StageRun(Scene, run, pictures);
     }
 
+    /// <summary>
+    /// The play in the window over that data folder as it stands, a second start of the program after a first run
+    /// left it; the same checks as <see cref="Replay"/>.
+    /// </summary>
+    public StageRun ReplayIn(string name, string data, params string[] args)
+    {
+        Assert.Empty(Errors);
+        Dispose();
+        var (run, pictures) = AppRun.ReplayIn(name, this, data, args);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
+        return new StageRun(Scene, run, pictures);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+
     private static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -243,6 +283,8 @@ public sealed class StagePlay : IDisposable
             Host.Dispose();
             GameLanguage.Forget();
             LocResources.Forget();
+            if (copiedData != null)
+                Directory.Delete(copiedData, recursive: true);
         }
         finally
         {
