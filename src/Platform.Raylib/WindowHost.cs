@@ -61,6 +61,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private const string NoWindow = "could not open a window (is a display available? set DISPLAY or run under Xvfb)";
+
     /// <summary>Opens the window, on the thread that will run it.</summary>
     public void Open()
     {
@@ -68,13 +70,20 @@ public sealed class WindowHost : IDisposable
         {
             return;
         }
+        // Without a display the window library fails to start and the drawing set-up after it crashes the
+        // process, so the program would end without a word.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(NoWindow);
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (flags, targetFps) = Pacing(scripted: options.Frames is not null);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("could not open a window (is a display available? set DISPLAY or run under Xvfb)");
+            throw new InvalidOperationException(NoWindow);
         }
         open = true;
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);

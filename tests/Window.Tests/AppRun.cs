@@ -27,6 +27,10 @@ public static class AppRun
     /// <summary>Starts the program with these arguments plus a fresh data folder, the content root and a screenshot.</summary>
     public static Result Run(string name, params string[] args) => Run(name, [], args).Run;
 
+    /// <summary>The same with these variables taken out of the program's environment.</summary>
+    public static Result RunWithout(string[] variables, string name, params string[] args) =>
+        Run(name, [], [], args, unset: variables).Run;
+
     /// <summary>
     /// Replays a headless play in the window from a fresh data folder, with a screenshot at each of its shots (kept
     /// as <paramref name="name"/>-SHOT.png) and one after the last frame.
@@ -64,7 +68,7 @@ public static class AppRun
         Run(name, shots, [], args);
 
     private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args,
-        string? data = null)
+        string? data = null, string[]? unset = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -90,6 +94,10 @@ public static class AppRun
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null)
         {
             psi.Environment["LP_NUM_THREADS"] = "0";
+        }
+        foreach (var v in unset ?? [])
+        {
+            psi.Environment.Remove(v);
         }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brontel.dll"));
         foreach (var a in new[] { "--content", ContentRoot, "--data", data, "--screenshot", shot })

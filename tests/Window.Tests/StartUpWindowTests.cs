@@ -33,6 +33,15 @@ public sealed class StartUpWindowTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_program_says_so_and_ends()
+    {
+        var run = AppRun.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "no-display", "--frames", "5");
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Output}");
+        Assert.Contains("brontel: could not open a window", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_wipe_half_way_covers_one_half_of_the_screen()
     {
         MakeContent("Radial360_Top");
