@@ -37,7 +37,8 @@ public class StoredFileTests
     public void A_damaged_copy_is_kept_aside_or_read_whole(string kind)
     {
         var file = Of(kind);
-        var random = new Random(kind.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        // A string's own hash changes from process to process: the seed must not, or a failure cannot be made again.
+        var random = new Random(kind.Aggregate(17, (h, c) => (h * 31) + c) & 0xFFFF);
         int reported = 0, whole = 0;
         for (int i = 0; i < Runs.DamagesPerFile; i++)
         {

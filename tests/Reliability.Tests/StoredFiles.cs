@@ -35,7 +35,10 @@ internal sealed record StoredFile(string Kind, string FileName, Func<HeadlessHos
         {
             try
             {
-                return NovelSingleton.SaveManager.getSaveData("slot")?.variable?.getType("f") ?? [];
+                // Every scope's entries: the slot is plain JSON, so a flipped bit in a scope's name reads back as
+                // a scope of another name, which only a checksum the format does not have could tell.
+                var scopes = NovelSingleton.SaveManager.getSaveData("slot")?.variable?.dicVar ?? [];
+                return scopes.SelectMany(s => s.Value.Select(e => (Key: s.Key + "." + e.Key, e.Value))).ToDictionary(e => e.Key, e => e.Value);
             }
             catch (NovelException failure)
             {
