@@ -22,7 +22,15 @@ public static class AppRun
         throw new InvalidOperationException("the tests run outside the repository");
     }
 
-    public sealed record Result(int ExitCode, string Output, Screenshot? Shot, string DataFolder);
+    public sealed record Result(int ExitCode, string Output, Screenshot? Shot, string DataFolder)
+    {
+        /// <summary>Whether the run stored this progress key.</summary>
+        public bool Stored(string key) =>
+            Brontel.Platform.SaveFile.SaveFileStore.Exists(Path.Combine(DataFolder, "Data.bytes") + "?tag=" + key);
+
+        /// <summary>The numbers of the endings stored as seen, in order.</summary>
+        public int[] Endings() => [.. Enumerable.Range(1, 32).Where(n => Stored("End" + n))];
+    }
 
     /// <summary>Starts the program with these arguments plus a fresh data folder, the content root and a screenshot.</summary>
     public static Result Run(string name, params string[] args) => Run(name, [], args).Run;

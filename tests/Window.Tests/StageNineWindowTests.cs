@@ -1,4 +1,3 @@
-using Brontel.Platform.SaveFile;
 using Novel;
 
 namespace Brontel.Window.Tests;
@@ -10,9 +9,6 @@ public sealed class StageNineWindowTests
         Ok = (0, -230), Answer = (0, 40), HangUp = (0, -60);
 
     private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
-
-    private static Func<string, bool> Stored(AppRun.Result run) =>
-        key => SaveFileStore.Exists(Path.Combine(run.DataFolder, "Data.bytes") + "?tag=" + key);
 
     private static void Intro(StagePlay play)
     {
@@ -81,8 +77,8 @@ public sealed class StageNineWindowTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var stored = Stored(run);
-        Assert.True(stored("Stage9") && stored("End16"), run.Output);
+        Assert.True(run.Stored("Stage9"), run.Output);
+        Assert.Equal([16], run.Endings());
         // The dial button turns from its plain ring to lamp yellow once the clock gave the time.
         var (plain, lit) = (shots["ringing"].AtDesign(130, -22), shots["lit"].AtDesign(130, -22));
         Assert.True(plain.B - lit.B > 40 && lit.R > 200, $"{plain} {lit}");
@@ -109,8 +105,8 @@ public sealed class StageNineWindowTests
         var (run, shots) = AppRun.Replay("stage9-en-over", play);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        var stored = Stored(run);
-        Assert.False(stored("Stage9") || stored("End16"), run.Output);
+        Assert.False(run.Stored("Stage9"), run.Output);
+        Assert.Empty(run.Endings());
         // The game-over panel's paper covers the middle of the flat.
         var (room, panel) = (shots["answered"].AtDesign(0, 50), shots["over"].AtDesign(0, 50));
         Assert.True(Brightness(panel) > 600 && Brightness(room) < 450, $"{room} {panel}");

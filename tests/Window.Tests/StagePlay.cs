@@ -298,13 +298,13 @@ public sealed record StageRun(string Scene, AppRun.Result Run, Dictionary<string
 {
     public Screenshot this[string shot] => Shots[shot];
 
-    public bool Stored(string key) => SaveFileStore.Exists(Path.Combine(Run.DataFolder, "Data.bytes") + "?tag=" + key);
+    public bool Stored(string key) => Run.Stored(key);
 
     /// <summary>Whether the stage is stored as cleared, and exactly these endings as seen.</summary>
     public void AssertStored(bool cleared, params int[] endings)
     {
         Assert.True(Stored(Scene) == cleared, $"{Scene} {(cleared ? "not stored" : "stored")}: {Run.Output}");
-        Assert.Equal(endings, Enumerable.Range(1, 32).Where(n => Stored("End" + n)));
+        Assert.Equal(endings, Run.Endings());
     }
 
     public static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;

@@ -1,4 +1,3 @@
-using Brontel.Platform.SaveFile;
 using Novel;
 
 namespace Brontel.Window.Tests;
@@ -10,9 +9,6 @@ public sealed class StageTenWindowTests
         RedButton = (-10, -60), Ok = (0, -230), Press = (0, 40);
 
     private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
-
-    private static Func<string, bool> Stored(AppRun.Result run) =>
-        key => SaveFileStore.Exists(Path.Combine(run.DataFolder, "Data.bytes") + "?tag=" + key);
 
     private static void Intro(StagePlay play)
     {
@@ -64,8 +60,8 @@ public sealed class StageTenWindowTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        var stored = Stored(run);
-        Assert.True(stored("Stage10") && stored("End17"), run.Output);
+        Assert.True(run.Stored("Stage10"), run.Output);
+        Assert.Equal([17], run.Endings());
         // The level saucer lit by the battery fills a patch of sky beside the tilted dark one, and the saucer has left
         // the tank when it lifts off.
         var (dark, lit) = (shots["mended"].AtDesign(-340, 90), shots["laugh"].AtDesign(-340, 90));
@@ -95,8 +91,8 @@ public sealed class StageTenWindowTests
         var (run, shots) = AppRun.Replay("stage10-en-over", play);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        var stored = Stored(run);
-        Assert.False(stored("Stage10") || stored("End17"), run.Output);
+        Assert.False(run.Stored("Stage10"), run.Output);
+        Assert.Empty(run.Endings());
         // The saucer is gone from the tank.
         var (sitting, gone) = (shots["crashed"].AtDesign(-230, 80), shots["launched"].AtDesign(-230, 80));
         Assert.True(Brightness(sitting) > Brightness(gone) + 200, $"{sitting} {gone}");

@@ -1,4 +1,3 @@
-using Brontel.Platform.SaveFile;
 
 namespace Brontel.Window.Tests;
 
@@ -76,8 +75,8 @@ public sealed class StageThirteenWindowTests
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        Func<string, bool> stored = key => SaveFileStore.Exists(Path.Combine(run.DataFolder, "Data.bytes") + "?tag=" + key);
-        Assert.True(stored("Stage13") && stored("End22"), run.Output);
+        Assert.True(run.Stored("Stage13"), run.Output);
+        Assert.Equal([22], run.Endings());
         // The sconce lit by the torch glows on the wall beside its flame.
         Assert.True(Brightness(shots["sealed"].AtDesign(-335, 160)) > Brightness(shots["intro"].AtDesign(-335, 160)) + 60,
             $"{shots["sealed"].AtDesign(-335, 160)} {shots["intro"].AtDesign(-335, 160)}");
