@@ -56,9 +56,7 @@ public sealed class Stage3WindowTests
         Take(play, Hook, "peg-closeup");
         play.DragItem("peg", Wraps);
         play.Page(4);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
 
         var run = play.Replay("stage3");

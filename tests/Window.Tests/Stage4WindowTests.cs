@@ -38,9 +38,7 @@ public sealed class Stage4WindowTests
         play.Wait(2);
         play.Shot("lullaby");
         play.Page(3);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
 
         var run = play.Replay("stage4");
@@ -70,9 +68,7 @@ public sealed class Stage4WindowTests
         play.WaitFor(() => StagePlay.AtPage, "Tomo under water");
         play.Shot("flood");
         play.Page(2);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("game-over", clear: false);
+        play.Ending("game-over", clear: false);
 
         var run = play.Replay("stage4-zh");
 

@@ -54,9 +54,7 @@ public sealed class Stage8WindowTests
         play.WaitFor(() => StagePlay.AtPage, "Palette out of the frame");
         play.Shot("free");
         play.Page(2);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
 
         var run = play.Replay("stage8");
@@ -77,9 +75,7 @@ public sealed class Stage8WindowTests
         play.WaitFor(() => StagePlay.AtPage, "Pipo's cry");
         play.Shot("framed");
         play.Page(2);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("game-over", clear: false);
+        play.Ending("game-over", clear: false);
 
         var run = play.Replay("stage8-en");
 

@@ -36,16 +36,6 @@ public sealed class StageNineteenWindowTests
             play.Page(3);
     }
 
-    private static StageRun ReplayOverExtraOpen(StagePlay play, string name)
-    {
-        Assert.Empty(play.Errors);
-        play.Dispose();
-        var (run, shots) = AppRun.ReplayOver(name, play, ExtraOpen);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
-        return new StageRun(play.Scene, run, shots);
-    }
-
     [Fact]
     public void Four_nights_at_the_gate_and_the_watch_on_the_clock_bring_dawn_and_open_stage_twenty()
     {
@@ -73,7 +63,7 @@ public sealed class StageNineteenWindowTests
         play.Panel("clear", clear: true);
         play.TitleStages();
 
-        var run = ReplayOverExtraOpen(play, "stage19");
+        var run = play.ReplayOver("stage19", ExtraOpen);
 
         run.AssertStored(cleared: true, 29);
         run.AssertPaper("clear");
@@ -104,9 +94,7 @@ public sealed class StageNineteenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "Pipo's cry");
         play.Shot("stone");
         play.Page(2);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("game-over", clear: false);
+        play.Ending("game-over", clear: false);
 
         var run = play.Replay("stage19-en");
 

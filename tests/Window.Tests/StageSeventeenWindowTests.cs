@@ -72,18 +72,11 @@ public sealed class StageSeventeenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "Echo remembering");
         play.Shot("remember");
         play.Page(3);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
-        Assert.Empty(play.Errors);
-        play.Dispose();
 
-        var (run, shots) = AppRun.ReplayOver("stage17", play, Basement);
-        var stage = new StageRun(play.Scene, run, shots);
-
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
+        var stage = play.ReplayOver("stage17", Basement);
+        var run = stage.Run;
         stage.AssertStored(cleared: true, 25);
         // The window's data folder holds the three messages as slots.
         Assert.All(new[] { 0, 1, 2 }, n => Assert.True(File.Exists(Path.Combine(run.DataFolder, "novel", "save_" + n + ".sav")), run.Output));

@@ -61,18 +61,10 @@ public sealed class StageSixteenWindowTests
         play.WaitFor(() => StagePlay.AtPage, "the maestro's bravo");
         play.Shot("bravo");
         play.Page(2);
-        play.Wait(2.5f);
-        play.Shot("card");
-        play.Panel("clear", clear: true);
+        play.Ending("clear", clear: true);
         play.TitleStages();
-        Assert.Empty(play.Errors);
-        play.Dispose();
 
-        var (run, shots) = AppRun.ReplayOver("stage16", play, Basement);
-        var stage = new StageRun(play.Scene, run, shots);
-
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
+        var stage = play.ReplayOver("stage16", Basement);
         stage.AssertStored(cleared: true, 24);
         stage.AssertPaper("clear");
         stage.AssertOpens(17);
