@@ -65,7 +65,8 @@ public class JumpComponent : AbstractComponent
     {
         var previous = StatusManager.currentScenario;
         var label = P("target").Replace("*", "").Trim();
-        var file = P("file") == "" ? StatusManager.currentScenario : P("file");
+        // After [hidemessage] the current scenario is empty; the label is still the running file's, loaded again.
+        var file = P("file") == "" ? gameManager.RunningFile : P("file");
         if (StatusManager.currentScenario != file)
             gameManager.loadScenario(file);
         else

@@ -79,6 +79,16 @@ public sealed class MessageTagTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_without_a_file_after_the_window_was_hidden_goes_to_the_label_of_the_running_file()
+    {
+        runner.Script("main", "[showmessage time=0]\n[hidemessage time=0]\n[jump target=*there]\n[probe_halt id=skipped]\n*there\n[probe_halt id=there]");
+        runner.Start("main").Wait(0.3f);
+        Assert.Equal(["there"], Probe.Record);
+        Assert.Equal("main", StatusManager.currentScenario);
+        Assert.Empty(runner.Errors);
+    }
+
+    [Fact]
     public void An_error_after_the_window_was_hidden_still_names_its_file()
     {
         runner.Script("main", "[showmessage time=0]\n[hidemessage time=0]\n[change_scale target=Nowhere]\n[probe_halt id=after]");
