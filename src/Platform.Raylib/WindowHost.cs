@@ -72,8 +72,8 @@ public sealed class WindowHost : IDisposable
         }
         // Without a display the window library fails to start and the drawing set-up after it crashes the
         // process, so the program would end without a word.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !X11.Reachable()))
         {
             throw new InvalidOperationException(NoWindow);
         }

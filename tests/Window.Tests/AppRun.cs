@@ -36,8 +36,8 @@ public static class AppRun
     public static Result Run(string name, params string[] args) => Run(name, [], args).Run;
 
     /// <summary>The same with these variables taken out of the program's environment.</summary>
-    public static Result RunWithout(string[] variables, string name, params string[] args) =>
-        Run(name, [], [], args, unset: variables).Run;
+    public static Result RunWith((string Name, string? Value)[] variables, string name, params string[] args) =>
+        Run(name, [], [], args, environment: variables).Run;
 
     /// <summary>
     /// Replays a headless play in the window from a fresh data folder, with a screenshot at each of its shots (kept
@@ -76,7 +76,7 @@ public static class AppRun
         Run(name, shots, [], args);
 
     private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args,
-        string? data = null, string[]? unset = null)
+        string? data = null, (string Name, string? Value)[]? environment = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -103,9 +103,16 @@ public static class AppRun
         {
             psi.Environment["LP_NUM_THREADS"] = "0";
         }
-        foreach (var v in unset ?? [])
+        foreach (var (variable, value) in environment ?? [])
         {
-            psi.Environment.Remove(v);
+            if (value is null)
+            {
+                psi.Environment.Remove(variable);
+            }
+            else
+            {
+                psi.Environment[variable] = value;
+            }
         }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brontel.dll"));
         foreach (var a in new[] { "--content", ContentRoot, "--data", data, "--screenshot", shot })

@@ -32,10 +32,13 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_ends()
+    [Theory]
+    [InlineData(null)]
+    // Named but with no server behind it: the window library crashed on it.
+    [InlineData(":4711")]
+    public void Without_a_display_the_program_says_so_and_ends(string? display)
     {
-        var run = AppRun.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "no-display", "--frames", "5");
+        var run = AppRun.RunWith([("DISPLAY", display), ("WAYLAND_DISPLAY", null)], "no-display", "--frames", "5");
 
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Output}");
         Assert.Contains("brontel: could not open a window", run.Output, StringComparison.Ordinal);
