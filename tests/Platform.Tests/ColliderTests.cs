@@ -117,6 +117,26 @@ public sealed class ColliderTests : IDisposable
         Assert.Null(p.OverlapPoint(new Vector2(2.9f, 0f)));
     }
 
+    [Theory]
+    // a unit box at (1, 0), turned about z or tilted about x by degrees; a point -> hit
+    [InlineData(0f, 0f, 1.5f, 0.5f, true)]
+    [InlineData(0f, 0f, 0.5f, -0.5f, true)]
+    [InlineData(0f, 0f, 1.5002f, 0f, false)]
+    [InlineData(0f, 0f, 1f, 0.5002f, false)]
+    [InlineData(45f, 0f, 1.6f, 0f, true)]
+    [InlineData(45f, 0f, 1.45f, 0.45f, false)]
+    // Tilted away, the box is picked by where the point falls on its own plane, beyond its outline on the screen.
+    [InlineData(0f, 60f, 1f, 0.9f, true)]
+    [InlineData(0f, 60f, 1f, 1.1f, false)]
+    public void A_point_hits_a_box_up_to_its_edges_however_it_is_turned(float turn, float tilt, float x, float y, bool hit)
+    {
+        var box = Box("A", 1, 0).GetComponent<BoxCollider2D>()!;
+        box.Transform.LocalEulerAngles = new Vector3(tilt, 0, turn);
+
+        Assert.Equal(hit, box.OverlapPoint(new Vector2(x, y)));
+        Assert.Equal(hit, t.World.Physics2D.OverlapPoint(new Vector2(x, y)) == box);
+    }
+
     [Fact]
     public void A_tap_reaches_the_top_most_object_only_and_release_over_it_counts_as_a_button()
     {
@@ -177,6 +197,7 @@ public sealed class ColliderTests : IDisposable
     [InlineData("disable")]
     [InlineData("destroy")]
     [InlineData("deactivate")]
+    [InlineData("untrigger")]
     public void A_contact_ends_when_one_side_goes(string how)
     {
         var item = Box("Item", 0, 0);
@@ -192,6 +213,10 @@ public sealed class ColliderTests : IDisposable
                 break;
             case "destroy":
                 t.World.Destroy(target);
+                break;
+            case "untrigger":
+                // The last trigger of the world stops being one.
+                item.GetComponent<BoxCollider2D>()!.IsTrigger = false;
                 break;
             default:
                 target.SetActive(false);

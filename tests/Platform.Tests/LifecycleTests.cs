@@ -147,4 +147,53 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Equal(["A.Pause:True", "A.Quit"], t.Calls);
     }
+
+    [Fact]
+    public void Per_frame_hooks_reach_every_override_inherited_or_not_in_creation_order_and_stop_at_destroy()
+    {
+        t.Make("heir", typeof(HookHeir));
+        t.Make("plain", typeof(Recorder));
+        t.Make("hider", typeof(HookHider));
+        var own = t.Make("own", typeof(HookBase));
+        t.Make("sealed", typeof(HookSealed));
+        t.Step();
+        t.Calls.Clear();
+
+        t.Step();
+        t.World.Destroy(own);
+        t.Step();
+
+        string[] frame = ["heir.Update", "plain.Update", "own.Update", "sealed.Update:sealed", "heir.LateUpdate", "own.LateUpdate", "sealed.LateUpdate", "heir.OnGUI", "own.OnGUI", "sealed.OnGUI"];
+        Assert.Equal([.. frame, .. frame.Where(c => !c.StartsWith("own.")), "own.OnDestroy"], t.Calls.Where(c => !c.Contains("Disable")));
+    }
+}
+
+public class HookBase : Behaviour
+{
+    private void Note(string hook) => Recorder.Sink.Value?.Add($"{Name}.{hook}");
+
+    protected override void Update() => Note("Update");
+
+    protected override void LateUpdate() => Note("LateUpdate");
+
+    protected override void OnGUI() => Note("OnGUI");
+
+    protected override void OnDestroy() => Note("OnDestroy");
+}
+
+public sealed class HookHeir : HookBase
+{
+}
+
+public sealed class HookSealed : HookBase
+{
+    protected sealed override void Update() => Recorder.Sink.Value?.Add($"{Name}.Update:sealed");
+}
+
+/// <summary>Hides the hooks instead of overriding them: the engine never calls these.</summary>
+public class HookHider : Behaviour
+{
+    protected new void Update() => Recorder.Sink.Value?.Add($"{Name}.Update:hidden");
+
+    protected new void OnGUI() => Recorder.Sink.Value?.Add($"{Name}.OnGUI:hidden");
 }

@@ -170,6 +170,80 @@ public sealed class SpaceTests : IDisposable
         Assert.Equal(6, t.Host.Graphics.LastFrame.Count);
     }
 
+    // Four sprites drawn in the order d a b c (a and b tie on every key but creation); after a frame, a change,
+    // then one frame per step (";"): the order each frame draws in must follow the keys as they are now.
+    [Theory]
+    [InlineData("", "d a b c")]
+    [InlineData("a order 2", "d b c a")]
+    [InlineData("c order 0", "d a b c")]
+    [InlineData("a order 1; c order 0", "d b c a")]
+    [InlineData("b z 1", "d b a c")]
+    [InlineData("a layer foreground", "d b c a")]
+    [InlineData("d layer Default", "a b d c")]
+    [InlineData("layers reversed", "a b c d")]
+    [InlineData("b hidden", "d a c")]
+    [InlineData("b hidden; b shown", "d a b c")]
+    [InlineData("a order 2; a order 0", "d a b c")]
+    [InlineData("e made", "d a b e c")]
+    [InlineData("a destroyed", "d b c")]
+    [InlineData("a moved", "d a b c")]
+    public void The_draw_order_follows_keys_changed_between_frames(string changes, string expected)
+    {
+        MainCamera(new Rect(0, 0, 1, 1));
+        var sprite = t.World.Resources.Load<Sprite>("pics/square")!;
+        var made = new Dictionary<string, SpriteRenderer>();
+        void Add(string name, string layer, int order)
+        {
+            var r = t.Make(name).AddComponent<SpriteRenderer>();
+            // The red of a sprite's tint names it in the frame drawn.
+            (r.Sprite, r.SortingLayerName, r.SortingOrder, r.Color) = (sprite, layer, order, new Color(made.Count / 10f, 1f, 1f, 1f));
+            made[name] = r;
+        }
+        Add("a", "Default", 0);
+        Add("b", "Default", 0);
+        Add("c", "Default", 1);
+        Add("d", "background", 0);
+        t.Step();
+
+        foreach (var change in changes.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var words = change.Split(' ');
+            var r = made.GetValueOrDefault(words[0]);
+            switch (words[1])
+            {
+                case "order":
+                    r!.SortingOrder = int.Parse(words[2]);
+                    break;
+                case "z":
+                    r!.Transform.Position = new Vector3(0, 0, float.Parse(words[2]));
+                    break;
+                case "layer":
+                    r!.SortingLayerName = words[2];
+                    break;
+                case "reversed":
+                    t.World.SortingLayers.Set("foreground", "Default", "background");
+                    break;
+                case "hidden" or "shown":
+                    r!.Enabled = words[1] == "shown";
+                    break;
+                case "made":
+                    Add(words[0], "Default", 0);
+                    break;
+                case "destroyed":
+                    t.World.Destroy(r!.GameObject);
+                    break;
+                default:
+                    r!.Transform.Position = new Vector3(2, 1, 0);
+                    break;
+            }
+            t.Step();
+        }
+
+        var names = made.ToDictionary(m => m.Value.Color.R, m => m.Key);
+        Assert.Equal(expected, string.Join(' ', t.World.Renderer.DrawOrder().Select(r => r.Name)));
+        Assert.Equal(expected, string.Join(' ', t.Host.Graphics.LastFrame.Where(d => d.Texture is not null).Select(d => names[d.Color.R])));
+    }
+
     [Theory]
     // flips -> texture coordinates of the bottom-left and top-right corners (v counts from the picture's top)
     [InlineData(false, false, 0f, 1f, 0.5f, 0.75f)]

@@ -211,15 +211,77 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void CallOnMouseDown() => World.Guard(this, nameof(OnMouseDown), OnMouseDown);
+    // The pointer and contact hooks run while a finger drags or an item slides over a trigger, frame after frame:
+    // caught here, without a delegate per call.
+    internal void CallOnMouseDown()
+    {
+        try
+        {
+            OnMouseDown();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnMouseDown), e);
+        }
+    }
 
-    internal void CallOnMouseDrag() => World.Guard(this, nameof(OnMouseDrag), OnMouseDrag);
+    internal void CallOnMouseDrag()
+    {
+        try
+        {
+            OnMouseDrag();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnMouseDrag), e);
+        }
+    }
 
-    internal void CallOnMouseUp() => World.Guard(this, nameof(OnMouseUp), OnMouseUp);
+    internal void CallOnMouseUp()
+    {
+        try
+        {
+            OnMouseUp();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnMouseUp), e);
+        }
+    }
 
-    internal void CallOnMouseUpAsButton() => World.Guard(this, nameof(OnMouseUpAsButton), OnMouseUpAsButton);
+    internal void CallOnMouseUpAsButton()
+    {
+        try
+        {
+            OnMouseUpAsButton();
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnMouseUpAsButton), e);
+        }
+    }
 
-    internal void CallOnTriggerEnter2D(Collider2D other) => World.Guard(this, nameof(OnTriggerEnter2D), () => OnTriggerEnter2D(other));
+    internal void CallOnTriggerEnter2D(Collider2D other)
+    {
+        try
+        {
+            OnTriggerEnter2D(other);
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnTriggerEnter2D), e);
+        }
+    }
 
-    internal void CallOnTriggerExit2D(Collider2D other) => World.Guard(this, nameof(OnTriggerExit2D), () => OnTriggerExit2D(other));
+    internal void CallOnTriggerExit2D(Collider2D other)
+    {
+        try
+        {
+            OnTriggerExit2D(other);
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(this, nameof(OnTriggerExit2D), e);
+        }
+    }
 }

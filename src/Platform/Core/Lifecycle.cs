@@ -131,7 +131,7 @@ internal sealed class Lifecycle
 
     public void RunUpdates(bool late)
     {
-        var list = world.Objects.Behaviours;
+        var list = late ? world.Objects.LateUpdaters : world.Objects.Updaters;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -146,6 +146,21 @@ internal sealed class Lifecycle
                 {
                     b.CallUpdate();
                 }
+            }
+        }
+    }
+
+    /// <summary>Every started, active and enabled <c>OnGUI</c>, while the frame is drawn.</summary>
+    public void RunGui()
+    {
+        var list = world.Objects.GuiDrawers;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.Awoken && b.Started && b.IsActiveAndEnabled)
+            {
+                b.CallOnGUI();
             }
         }
     }
@@ -260,6 +275,7 @@ internal sealed class Lifecycle
         {
             go.Finalized = true;
         }
+        world.Objects.FinalizedSinceCompact = true;
         root.Transform.DetachForDestroy();
         world.Physics2D.Forget(tree);
     }
@@ -285,5 +301,6 @@ internal sealed class Lifecycle
             pendingStart.Remove(b);
         }
         c.Finalized = true;
+        world.Objects.FinalizedSinceCompact = true;
     }
 }

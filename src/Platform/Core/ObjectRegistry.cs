@@ -13,6 +13,14 @@ internal sealed class ObjectRegistry
 
     public List<Behaviour> Behaviours { get; } = [];
 
+    // The behaviours whose type has a body for a per-frame hook, in the order of Behaviours: a frame walks only
+    // these, so the many sprites, colliders and widgets without one cost it nothing.
+    public List<Behaviour> Updaters { get; } = [];
+
+    public List<Behaviour> LateUpdaters { get; } = [];
+
+    public List<Behaviour> GuiDrawers { get; } = [];
+
     /// <summary>The cameras among <see cref="Behaviours"/>; the main camera is asked for many times a frame.</summary>
     public List<Camera> Cameras { get; } = [];
 
@@ -34,6 +42,19 @@ internal sealed class ObjectRegistry
     public void RegisterBehaviour(Behaviour behaviour)
     {
         Behaviours.Add(behaviour);
+        var hooks = FrameHookScan.Of(behaviour.GetType());
+        if ((hooks & FrameHooks.Update) != 0)
+        {
+            Updaters.Add(behaviour);
+        }
+        if ((hooks & FrameHooks.LateUpdate) != 0)
+        {
+            LateUpdaters.Add(behaviour);
+        }
+        if ((hooks & FrameHooks.OnGUI) != 0)
+        {
+            GuiDrawers.Add(behaviour);
+        }
         switch (behaviour)
         {
             case Camera camera:
@@ -78,10 +99,21 @@ internal sealed class ObjectRegistry
 
     public IEnumerable<GameObject> Roots() => Objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
 
+    /// <summary>Set when an object or component was finalized, so that a frame that destroyed nothing skips <see cref="Compact"/>.</summary>
+    public bool FinalizedSinceCompact { get; set; }
+
     public void Compact()
     {
+        if (!FinalizedSinceCompact)
+        {
+            return;
+        }
+        FinalizedSinceCompact = false;
         Objects.RemoveAll(o => o.Finalized);
         Behaviours.RemoveAll(b => b.Finalized);
+        Updaters.RemoveAll(b => b.Finalized);
+        LateUpdaters.RemoveAll(b => b.Finalized);
+        GuiDrawers.RemoveAll(b => b.Finalized);
         Cameras.RemoveAll(c => c.Finalized);
         SpriteRenderers.RemoveAll(r => r.Finalized);
         Colliders.RemoveAll(c => c.Finalized);

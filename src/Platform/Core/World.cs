@@ -204,13 +204,7 @@ public sealed partial class World : IDisposable
         public readonly Action MainThread = () => w.MainThread.Drain(w);
         public readonly Action BeginGraphics = () => w.Devices.Graphics.BeginFrame(w.FrameClearColor = w.ClearColor());
         public readonly Action Render = w.Renderer.Draw;
-        public readonly Action Gui = () => w.Lifecycle.ForEachLive(static b =>
-        {
-            if (b.Started && b.IsActiveAndEnabled)
-            {
-                b.CallOnGUI();
-            }
-        });
+        public readonly Action Gui = w.Lifecycle.RunGui;
         public readonly Action EndGraphics = () => w.Devices.Graphics.EndFrame();
         public readonly Action EndOfFrame = w.EndOfFrame;
     }

@@ -47,8 +47,22 @@ public sealed class BoxCollider2D : Collider2D
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {
+        var m = Transform.LocalToWorldMatrix;
+        // A pick asks every box: most are far from the point, and while the box lies flat (no turn out of the
+        // screen's plane) its world box tells so without inverting the matrix. The margin keeps a point on the edge,
+        // which the exact test below may round either way, for that test.
+        if (m.M13 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f)
+        {
+            WorldCorners(m, out var min, out var max);
+            var margin = 1e-4f * (1f + (max.X - min.X) + (max.Y - min.Y) + MathF.Abs(worldPoint.X) + MathF.Abs(worldPoint.Y));
+            if (!(worldPoint.X >= min.X - margin && worldPoint.X <= max.X + margin
+                && worldPoint.Y >= min.Y - margin && worldPoint.Y <= max.Y + margin))
+            {
+                return false;
+            }
+        }
         // A box scaled to nothing covers no point.
-        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var toLocal))
+        if (!Matrix4x4.Invert(m, out var toLocal))
         {
             return false;
         }
@@ -62,16 +76,20 @@ public sealed class BoxCollider2D : Collider2D
     {
         get
         {
-            var m = Transform.LocalToWorldMatrix;
-            var half = size / 2f;
-            var p0 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y - half.Y, 0f), m);
-            var p1 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y - half.Y, 0f), m);
-            var p2 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y + half.Y, 0f), m);
-            var p3 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y + half.Y, 0f), m);
-            var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
-            var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
+            WorldCorners(Transform.LocalToWorldMatrix, out var min, out var max);
             return new Bounds((min + max) / 2f, max - min);
         }
+    }
+
+    private void WorldCorners(in Matrix4x4 m, out Vector3 min, out Vector3 max)
+    {
+        var half = size / 2f;
+        var p0 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y - half.Y, 0f), m);
+        var p1 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y - half.Y, 0f), m);
+        var p2 = Vector3.Transform(new Vector3(Offset.X + half.X, Offset.Y + half.Y, 0f), m);
+        var p3 = Vector3.Transform(new Vector3(Offset.X - half.X, Offset.Y + half.Y, 0f), m);
+        min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
+        max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
     }
 
     internal override void FitToSprite()

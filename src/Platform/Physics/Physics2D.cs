@@ -16,6 +16,9 @@ public sealed class Physics2D
     private readonly HashSet<(Collider2D, Collider2D)> touching = [];
     private readonly List<(Collider2D Collider, Bounds Bounds)> live = [];
     private readonly List<(Collider2D, Collider2D)> changed = [];
+    // The behaviours of an object being told, one list per depth, since a callback can start another telling.
+    private readonly List<List<Behaviour>> told = [];
+    private int toldDepth;
     private GameObject? pressedObject;
 
     internal Physics2D(World world) => this.world = world;
@@ -82,29 +85,74 @@ public sealed class Physics2D
         }
     }
 
-    private static void ForBehaviours(GameObject go, Action<Behaviour> call)
+    private void ForBehaviours(GameObject go, Action<Behaviour> call)
     {
-        foreach (var b in go.ComponentList.OfType<Behaviour>().ToArray())
+        var behaviours = BehavioursOf(go);
+        try
         {
-            if (b.IsActiveAndEnabled)
+            foreach (var b in behaviours)
             {
-                call(b);
+                if (b.IsActiveAndEnabled)
+                {
+                    call(b);
+                }
             }
         }
+        finally
+        {
+            Release(behaviours);
+        }
+    }
+
+    /// <summary>The object's behaviours as they are now: a callback that adds or removes one does not change the walk.</summary>
+    private List<Behaviour> BehavioursOf(GameObject go)
+    {
+        if (toldDepth == told.Count)
+        {
+            told.Add([]);
+        }
+        var list = told[toldDepth++];
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Behaviour b)
+            {
+                list.Add(b);
+            }
+        }
+        return list;
+    }
+
+    private void Release(List<Behaviour> list)
+    {
+        list.Clear();
+        toldDepth--;
     }
 
     /// <summary>Step 8: begins and ends of overlaps between live colliders, at least one of them a trigger.</summary>
     internal void UpdateContacts()
     {
         live.Clear();
+        touching.Clear();
+        var anyTrigger = false;
         foreach (var c in world.Objects.Colliders)
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsTrigger && c.IsActiveAndEnabled)
             {
-                live.Add((c, c.Bounds));
+                anyTrigger = true;
+                break;
             }
         }
-        touching.Clear();
+        // Only a trigger makes a contact: without one, no box needs working out.
+        if (anyTrigger)
+        {
+            foreach (var c in world.Objects.Colliders)
+            {
+                if (c.IsActiveAndEnabled)
+                {
+                    live.Add((c, c.Bounds));
+                }
+            }
+        }
         for (var i = 0; i < live.Count; i++)
         {
             var (a, boundsA) = live[i];
@@ -184,32 +232,40 @@ public sealed class Physics2D
 
     private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) => a.CreationIndex <= b.CreationIndex ? (a, b) : (b, a);
 
-    private static void Notify(Collider2D a, Collider2D b, bool begin)
+    private void Notify(Collider2D a, Collider2D b, bool begin)
     {
         Tell(a, b, begin);
         Tell(b, a, begin);
     }
 
-    private static void Tell(Collider2D self, Collider2D other, bool begin)
+    private void Tell(Collider2D self, Collider2D other, bool begin)
     {
         if (self.Owner is not { IsDestroyed: false } go)
         {
             return;
         }
-        foreach (var behaviour in go.ComponentList.OfType<Behaviour>().ToArray())
+        var behaviours = BehavioursOf(go);
+        try
         {
-            if (behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled && begin)
+            foreach (var behaviour in behaviours)
             {
-                continue;
+                if (behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled && begin)
+                {
+                    continue;
+                }
+                if (begin)
+                {
+                    behaviour.CallOnTriggerEnter2D(other);
+                }
+                else
+                {
+                    behaviour.CallOnTriggerExit2D(other);
+                }
             }
-            if (begin)
-            {
-                behaviour.CallOnTriggerEnter2D(other);
-            }
-            else
-            {
-                behaviour.CallOnTriggerExit2D(other);
-            }
+        }
+        finally
+        {
+            Release(behaviours);
         }
     }
 

@@ -170,13 +170,23 @@ public sealed class Sprite : EngineObject, IResourceKind<Sprite>
 
     public float PixelsPerUnit { get; }
 
+    // Drawn every frame by every sprite that shows this picture; its size changes only when it loads another image.
+    private Rect uv;
+    private (int Width, int Height) uvOfSize = (-1, -1);
+
     /// <summary><see cref="Rect"/> as texture coordinates, which count from the picture's top.</summary>
     internal Rect Uv
     {
         get
         {
-            float w = Math.Max(1, Texture.Width), h = Math.Max(1, Texture.Height);
-            return new Rect(Rect.XMin / w, 1f - Rect.YMax / h, Rect.Width / w, Rect.Height / h);
+            var size = (Texture.Width, Texture.Height);
+            if (size != uvOfSize)
+            {
+                float w = Math.Max(1, size.Width), h = Math.Max(1, size.Height);
+                uv = new Rect(Rect.XMin / w, 1f - Rect.YMax / h, Rect.Width / w, Rect.Height / h);
+                uvOfSize = size;
+            }
+            return uv;
         }
     }
 
