@@ -48,15 +48,16 @@ public sealed class BoxCollider2D : Collider2D
     public override bool OverlapPoint(Vector2 worldPoint)
     {
         var m = Transform.LocalToWorldMatrix;
+        var half = size / 2f;
         // A pick asks every box: most are far from the point, and while the box lies flat (no turn out of the
         // screen's plane) its world box tells so without inverting the matrix. The margin keeps a point on the edge,
         // which the exact test below may round either way, for that test.
         if (m.M13 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f)
         {
-            WorldCorners(m, out var min, out var max);
-            var margin = 1e-4f * (1f + (max.X - min.X) + (max.Y - min.Y) + MathF.Abs(worldPoint.X) + MathF.Abs(worldPoint.Y));
-            if (!(worldPoint.X >= min.X - margin && worldPoint.X <= max.X + margin
-                && worldPoint.Y >= min.Y - margin && worldPoint.Y <= max.Y + margin))
+            var centre = new Vector2(Offset.X * m.M11 + Offset.Y * m.M21 + m.M41, Offset.X * m.M12 + Offset.Y * m.M22 + m.M42);
+            var reach = new Vector2(MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y, MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y);
+            var margin = 1e-4f * (1f + reach.X + reach.Y + MathF.Abs(worldPoint.X) + MathF.Abs(worldPoint.Y));
+            if (!(MathF.Abs(worldPoint.X - centre.X) <= reach.X + margin && MathF.Abs(worldPoint.Y - centre.Y) <= reach.Y + margin))
             {
                 return false;
             }
@@ -67,7 +68,6 @@ public sealed class BoxCollider2D : Collider2D
             return false;
         }
         var local = Vector3.Transform(new Vector3(worldPoint, Transform.Position.Z), toLocal);
-        var half = size / 2f;
         return local.X >= Offset.X - half.X && local.X <= Offset.X + half.X
             && local.Y >= Offset.Y - half.Y && local.Y <= Offset.Y + half.Y;
     }
