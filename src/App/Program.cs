@@ -47,7 +47,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 FrameTimesPath = options.FrameTimes,
                 DrawEveryFrame = !options.DrawShotsOnly,
-                Shots = options.Shots.Select(s => (s.Frame, s.Path)).ToList(),
+                Shots = options.Shots.ConvertAll(s => new WindowShot(s.Frame, s.Path)),
                 ScriptedInput = ScriptedTaps.For(options.Taps, options.Drags),
             });
             var glyphs = new RaylibGlyphs(host.Graphics);

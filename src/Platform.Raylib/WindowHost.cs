@@ -23,7 +23,7 @@ public sealed class WindowHostOptions
     public string? FrameTimesPath { get; init; }
 
     /// <summary>Screenshots written after the frame of each (0-based), for runs that follow a story step by step.</summary>
-    public IReadOnlyList<(int Frame, string Path)> Shots { get; init; } = [];
+    public IReadOnlyList<WindowShot> Shots { get; init; } = [];
 
     /// <summary>
     /// False rasterises only the frames that are read back (shots, the screenshot, a capture); the others run all
@@ -37,6 +37,10 @@ public sealed class WindowHostOptions
     /// <summary>How long quitting waits for background writers.</summary>
     public TimeSpan QuitWait { get; init; } = TimeSpan.FromSeconds(3);
 }
+
+/// <summary>A screenshot written after a frame (0-based).</summary>
+/// <remarks>A class, not a tuple: code over generic collections of a value type is left to the JIT at start.</remarks>
+public sealed record WindowShot(int Frame, string Path);
 
 /// <summary>
 /// Opens the window and drives a world at 60 frames per second: minimising pauses the app, focus changes reach
@@ -156,11 +160,11 @@ public sealed class WindowHost : IDisposable
             // Scripted runs and the first frame (whose measured time includes opening the window) take a fixed step.
             float dt = options.Frames is null && frame > 0 ? Math.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f) : 1f / 60f;
             world.Tick(dt);
-            foreach (var (at, file) in options.Shots)
+            foreach (var s in options.Shots)
             {
-                if (at == frame)
+                if (s.Frame == frame)
                 {
-                    SaveScreenshot(file);
+                    SaveScreenshot(s.Path);
                 }
             }
             frame++;

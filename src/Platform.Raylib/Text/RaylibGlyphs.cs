@@ -20,7 +20,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
     private const int MaxAtlases = 8;
 
     private readonly RaylibGraphics graphics;
-    private readonly Dictionary<(TrueTypeFont Face, int Codepoint, int PixelHeight, int Shown), Placed?> placed = [];
+    private readonly Dictionary<GlyphKey, Placed?> placed = [];
     private readonly List<Atlas> atlases = [];
 
     public RaylibGlyphs(RaylibGraphics graphics) => this.graphics = graphics;
@@ -30,6 +30,10 @@ public sealed class RaylibGlyphs : IGlyphBackend
     /// layout gave it at the design height (0..1 from the left and from the bottom).
     /// </summary>
     private sealed record Placed(TextureHandle Texture, Rect Uv, Rect Box);
+
+    // A struct of its own rather than a tuple: the dictionary's code for it is compiled ahead of time, the tuple's
+    // was left to the JIT in the first frame.
+    private readonly record struct GlyphKey(TrueTypeFont Face, int Codepoint, int PixelHeight, int Shown);
 
     private static readonly Rect WholeBox = new(0, 0, 1, 1);
 
@@ -86,7 +90,7 @@ public sealed class RaylibGlyphs : IGlyphBackend
     private Placed? Find(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, float scale)
     {
         int shown = Math.Max(1, (int)MathF.Round(pixelHeight * scale));
-        var key = (face, codepoint, pixelHeight, shown);
+        var key = new GlyphKey(face, codepoint, pixelHeight, shown);
         if (!placed.TryGetValue(key, out var p))
         {
             p = Rasterise(face, codepoint, shown, shown == pixelHeight ? WholeBox : BoxAt(face, glyph, pixelHeight, shown));
