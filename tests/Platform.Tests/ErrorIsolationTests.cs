@@ -34,14 +34,65 @@ public sealed class ErrorIsolationTests : IDisposable
         Assert.Equal(2, t.Calls.Count(c => c == "Neighbour.Update"));
     }
 
-    [Fact]
-    public void A_routine_that_throws_ends_alone()
+    // Down, drag and up over a box; a trigger box that comes and goes over it.
+    [Theory]
+    [InlineData("OnMouseDown", "Neighbour.OnMouseDown")]
+    [InlineData("OnMouseDrag", "Neighbour.OnMouseUp")]
+    [InlineData("OnMouseUp", "Neighbour.OnMouseUp")]
+    [InlineData("OnMouseUpAsButton", "Neighbour.OnMouseUpAsButton")]
+    [InlineData("OnTriggerEnter2D", "Neighbour.Enter:Other")]
+    [InlineData("OnTriggerExit2D", "Neighbour.Exit:Other")]
+    public void A_pointer_or_contact_hook_that_throws_is_logged_and_the_object_s_others_still_hear(string hook, string heard)
+    {
+        Recorder.Sink.Value = t.Calls;
+        var camera = t.Make("Main Camera", typeof(Camera));
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        var bad = t.Make("Bad");
+        bad.AddComponent<BoxCollider2D>().IsTrigger = true;
+        bad.AddComponent<Thrower>().throwIn = [hook];
+        bad.AddComponent<Recorder>().label = "Neighbour";
+        var other = t.Make("Other");
+        other.AddComponent<BoxCollider2D>();
+        other.Transform.Position = new System.Numerics.Vector3(0.5f, 5f, 0);
+        t.Step();
+
+        if (hook.StartsWith("OnMouse"))
+        {
+            t.Host.Drag(new System.Numerics.Vector2(568, 320), new System.Numerics.Vector2(570, 321), steps: 2);
+        }
+        else
+        {
+            other.Transform.Position = new System.Numerics.Vector3(0.5f, 0f, 0);
+            t.Step();
+            other.Transform.Position = new System.Numerics.Vector3(0.5f, 5f, 0);
+            t.Step();
+        }
+
+        // A drag throws at each frame it is held.
+        Assert.NotEmpty(t.Errors);
+        Assert.All(t.Errors, error =>
+        {
+            Assert.Contains($"Thrower.{hook} on 'Bad'", error);
+            Assert.Contains($"boom in {hook}", error);
+        });
+        Assert.Contains(heard, t.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_throws_ends_alone(bool inItsWait)
     {
         var owner = t.Make("Owner").AddComponent<Looper>();
         var steps = 0;
         IEnumerator Bad()
         {
             yield return null;
+            if (inItsWait)
+            {
+                yield return new WaitUntil(() => throw new InvalidOperationException("routine broke"));
+            }
             throw new InvalidOperationException("routine broke");
         }
         IEnumerator Good()

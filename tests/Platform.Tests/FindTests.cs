@@ -56,12 +56,24 @@ public sealed class FindTests : IDisposable
         Assert.Equal(1, t.World.Find("Twin")!.Layer);
     }
 
-    [Fact]
-    public void Transform_find_reaches_inactive_children()
+    [Theory]
+    [InlineData("Panel/Button", "Canvas/Panel/Button")]
+    [InlineData("Panel", "Canvas/Panel")]
+    [InlineData("_sp_chara_name", "Canvas/_sp_chara_name")]
+    [InlineData("/Panel//Button/", "Canvas/Panel/Button")]
+    [InlineData("", "Canvas")]
+    [InlineData("Button", null)]
+    [InlineData("Panel/Button/Deeper", null)]
+    [InlineData("Panel/Butto", null)]
+    [InlineData("Panel/Button2", null)]
+    [InlineData("Gone", null)]
+    public void Transform_find_reaches_inactive_children_by_path(string path, string? expected)
     {
         var canvas = t.World.Find("Canvas")!;
-        Assert.NotNull(canvas.Transform.Find("Panel/Button"));
-        Assert.Null(canvas.Transform.Find("Button"));
+        var gone = Under(canvas, "Gone");
+        t.World.Destroy(gone);
+        var found = canvas.Transform.Find(path);
+        Assert.Equal(expected, found is null ? null : PathOf(found.GameObject));
     }
 
     [Theory]

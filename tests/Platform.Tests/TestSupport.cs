@@ -184,5 +184,17 @@ public sealed class Thrower : Behaviour
 
     protected override void Update() => Maybe("Update");
 
+    protected override void OnMouseDown() => Maybe("OnMouseDown");
+
+    protected override void OnMouseDrag() => Maybe("OnMouseDrag");
+
+    protected override void OnMouseUp() => Maybe("OnMouseUp");
+
+    protected override void OnMouseUpAsButton() => Maybe("OnMouseUpAsButton");
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Maybe("OnTriggerEnter2D");
+
+    protected override void OnTriggerExit2D(Collider2D other) => Maybe("OnTriggerExit2D");
+
     public void Ping() => Maybe("Ping");
 }

@@ -4,6 +4,7 @@ namespace Brontel.Platform;
 public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Behaviour> players = [];
+    private readonly List<Behaviour> stepping = [];
 
     public FramePhase Phase => FramePhase.Tweens;
 
@@ -22,17 +23,35 @@ public sealed class AnimationSystem : IFrameSystem
     public void Run(World world)
     {
         var dt = world.Time.DeltaTime;
-        foreach (var player in players.ToArray())
+        // Players that start or stop meanwhile change the list, not this walk; the copy is kept between frames.
+        var walk = stepping.Count == 0 ? stepping : new List<Behaviour>();
+        walk.AddRange(players);
+        try
         {
-            var keep = false;
-            world.Guard(player, "animation", () => keep = player switch
+            foreach (var player in walk)
             {
-                Animation animation => animation.Step(dt),
-                Animator animator => animator.Step(dt),
-                _ => false,
-            });
-            if (!keep)
-                players.Remove(player);
+                bool keep;
+                try
+                {
+                    keep = player switch
+                    {
+                        Animation animation => animation.Step(dt),
+                        Animator animator => animator.Step(dt),
+                        _ => false,
+                    };
+                }
+                catch (Exception e)
+                {
+                    world.ReportFailure(player, "animation", e);
+                    keep = false;
+                }
+                if (!keep)
+                    players.Remove(player);
+            }
+        }
+        finally
+        {
+            walk.Clear();
         }
     }
 }

@@ -7,14 +7,18 @@ internal static class ClipSampler
 {
     public static void Apply(GameObject root, AnimationClip clip, float clipTime)
     {
-        foreach (var binding in clip.Bindings)
+        var bindings = clip.Bindings;
+        for (var b = 0; b < bindings.Count; b++)
         {
+            var binding = bindings[b];
             var transform = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
             if (transform is null)
                 continue;
             var value = binding.Curve.Evaluate(clipTime);
             var dot = binding.Property.IndexOf('.');
-            var group = dot < 0 ? binding.Property : binding.Property[..dot];
+            // Every binding every frame: read in place and components walked without copies, so a playing clip
+            // makes no garbage.
+            var group = dot < 0 ? binding.Property.AsSpan() : binding.Property.AsSpan(0, dot);
             var axis = dot < 0 ? ' ' : binding.Property[dot + 1];
             switch (group)
             {
@@ -31,10 +35,17 @@ internal static class ClipSampler
                     SetColor(transform.GameObject, axis, value);
                     break;
                 case "alpha":
-                    foreach (var target in transform.GameObject.GetComponents<IAlphaTarget>())
-                        target.Alpha = value;
-                    foreach (var canvasGroup in transform.GameObject.GetComponents<CanvasGroup>())
-                        canvasGroup.Alpha = value;
+                    var components = transform.GameObject.ComponentList;
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        if (components[i] is IAlphaTarget target && !components[i].DestroyRequested)
+                            target.Alpha = value;
+                    }
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        if (components[i] is CanvasGroup { DestroyRequested: false } canvasGroup)
+                            canvasGroup.Alpha = value;
+                    }
                     break;
                 case "active":
                     transform.GameObject.SetActive(value >= 0.5f);
@@ -59,11 +70,22 @@ internal static class ClipSampler
             'b' => c with { B = value },
             _ => c with { A = value },
         };
-        foreach (var colored in target.GetComponents<IColorTarget>())
-            colored.Color = Change(colored.Color, channel, value);
-        foreach (var graphic in target.GetComponents<Graphic>())
-            graphic.Color = Change(graphic.Color, channel, value);
-        foreach (var sprite in target.GetComponents<SpriteRenderer>())
-            sprite.Color = Change(sprite.Color, channel, value);
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IColorTarget colored && !components[i].DestroyRequested)
+                colored.Color = Change(colored.Color, channel, value);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { DestroyRequested: false } graphic)
+                graphic.Color = Change(graphic.Color, channel, value);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SpriteRenderer { DestroyRequested: false } sprite)
+                sprite.Color = Change(sprite.Color, channel, value);
+        }
     }
+
 }

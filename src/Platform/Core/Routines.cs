@@ -229,15 +229,20 @@ public sealed partial class RoutineScheduler
         };
     }
 
+    // Asked every frame while a routine waits, and a routine's step runs every frame while it yields null: both are
+    // caught here, without a delegate per call.
     private bool KeepWaiting(Coroutine c)
     {
-        var keep = true;
-        if (!world.Guard(c.Owner, c.Name ?? "routine", () => keep = c.Custom!.KeepWaiting))
+        try
         {
+            return c.Custom!.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            world.ReportFailure(c.Owner, c.Name ?? "routine", e);
             End(c);
             return true;
         }
-        return keep;
     }
 
     private void Step(Coroutine c)
@@ -251,9 +256,14 @@ public sealed partial class RoutineScheduler
                 return;
             }
             var top = c.Stack.Peek();
-            var moved = false;
-            if (!world.Guard(c.Owner, c.Name ?? "routine", () => moved = top.MoveNext()))
+            bool moved;
+            try
             {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.ReportFailure(c.Owner, c.Name ?? "routine", e);
                 End(c);
                 return;
             }
@@ -318,6 +328,10 @@ public sealed partial class RoutineScheduler
         c.IsDone = true;
         c.Wait = Coroutine.WaitKind.None;
         c.Stack.Clear();
+        if (c.Waiters.Count == 0)
+        {
+            return;
+        }
         var waiters = c.Waiters.ToList();
         c.Waiters.Clear();
         foreach (var w in waiters)

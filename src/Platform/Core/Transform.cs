@@ -172,22 +172,38 @@ public class Transform : Component
     }
 
     /// <summary>A child by name, or a descendant by a path of names ("Panel/Button"); inactive ones included.</summary>
+    /// <remarks>Clips find their bound children by path every frame, so the path is read in place.</remarks>
     public Transform? Find(string nameOrPath)
     {
         var current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
-            if (part.Length == 0)
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.Length > 0)
             {
-                continue;
+                Transform? next = null;
+                foreach (var c in current.children)
+                {
+                    if (c.Name.AsSpan().SequenceEqual(part) && !c.GameObject.IsDestroyed)
+                    {
+                        next = c;
+                        break;
+                    }
+                }
+                if (next is null)
+                {
+                    return null;
+                }
+                current = next;
             }
-            current = current.children.FirstOrDefault(c => c.Name == part && !c.GameObject.IsDestroyed);
-            if (current is null)
+            if (slash < 0)
             {
-                return null;
+                return current;
             }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Adds this object and every object under it to a list, in the order of <see cref="SelfAndDescendants"/>.</summary>

@@ -49,8 +49,18 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    internal override bool IsAlive() =>
-        base.IsAlive() && entries.All(e => e.Tween is null || e.Tween.IsAlive());
+    // Asked several times a step: a loop, not a query, so a playing sequence makes no garbage.
+    internal override bool IsAlive()
+    {
+        if (!base.IsAlive())
+            return false;
+        foreach (var entry in entries)
+        {
+            if (entry.Tween is { } tween && !tween.IsAlive())
+                return false;
+        }
+        return true;
+    }
 
     internal override void Goto(float time)
     {

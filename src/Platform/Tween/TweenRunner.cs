@@ -9,6 +9,8 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> active = [];
     private readonly List<Tween> pending = [];
+    private readonly List<Tween> stepping = [];
+    private bool ticking;
     private readonly Action<Exception> report;
 
     public TweenRunner(Action<Exception> report) => this.report = report;
@@ -33,19 +35,33 @@ public sealed class TweenRunner
     {
         active.AddRange(pending);
         pending.Clear();
-        foreach (var tween in active.ToArray())
+        // What this step walks: tweens that end or start meanwhile change the lists, not the walk. The copy is kept
+        // between frames (a tick inside a tween's callback makes its own).
+        var walk = ticking ? new List<Tween>() : stepping;
+        ticking = true;
+        walk.AddRange(active);
+        try
         {
-            if (tween.Runner != this)
-                continue;
-            try
+            foreach (var tween in walk)
             {
-                tween.Step(scaledDeltaTime);
+                if (tween.Runner != this)
+                    continue;
+                try
+                {
+                    tween.Step(scaledDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    report(e);
+                    tween.Die();
+                }
             }
-            catch (Exception e)
-            {
-                report(e);
-                tween.Die();
-            }
+        }
+        finally
+        {
+            walk.Clear();
+            if (walk == stepping)
+                ticking = false;
         }
     }
 
