@@ -57,13 +57,21 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
-        graphics = new RaylibGraphics { DrawEveryFrame = options.DrawEveryFrame };
+        graphics = new RaylibGraphics
+        {
+            DrawEveryFrame = options.DrawEveryFrame,
+            // For the tests that hold the kept picture to a whole redraw of every frame.
+            RedrawWhole = Environment.GetEnvironmentVariable(RedrawWholeVariable) == "1",
+        };
         Input = new RaylibInput(() => graphics.Placement);
         if (options.ScriptedInput is { } script)
         {
             Input.Override = () => script(frame);
         }
     }
+
+    /// <summary>Set to 1, every frame is drawn whole, straight to the window (<see cref="RaylibGraphics.RedrawWhole"/>).</summary>
+    public const string RedrawWholeVariable = "BRONTEL_REDRAW_WHOLE";
 
     private const string NoWindow = "could not open a window (is a display available? set DISPLAY or run under Xvfb)";
 
