@@ -9,6 +9,7 @@ namespace Brontel.Platform;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<(AudioSource Source, AudioPlayback Playback)> sources = [];
+    private readonly List<(AudioSource Source, AudioPlayback Playback)> walk = [];
     private IAudioBackend? backend;
 
     public FramePhase Phase => FramePhase.Time;
@@ -44,14 +45,23 @@ public sealed class AudioSystem : IFrameSystem
     public void Run(World world)
     {
         var dt = world.Time.UnscaledDeltaTime;
-        foreach (var (source, playback) in sources.ToArray())
+        // Sources that start or go meanwhile change the list, not this walk; the copy is kept between frames.
+        walk.AddRange(sources);
+        try
         {
-            if (source.IsDestroyed)
+            foreach (var (source, playback) in walk)
             {
-                source.Release();
-                continue;
+                if (source.IsDestroyed)
+                {
+                    source.Release();
+                    continue;
+                }
+                playback.Advance(dt);
             }
-            playback.Advance(dt);
+        }
+        finally
+        {
+            walk.Clear();
         }
         backend?.Update();
     }

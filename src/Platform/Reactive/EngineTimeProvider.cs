@@ -44,9 +44,16 @@ public sealed class EngineTimeProvider : TimeProvider
         var now = Interlocked.Read(ref ticks);
         while (true)
         {
-            Timer? due;
+            // The earliest due, the first set of equals: a loop, since every frame asks.
+            Timer? due = null;
             lock (gate)
-                due = timers.Where(t => t.DueAt <= now + Tolerance).OrderBy(t => t.DueAt).FirstOrDefault();
+            {
+                foreach (var t in timers)
+                {
+                    if (t.DueAt <= now + Tolerance && (due is null || t.DueAt < due.DueAt))
+                        due = t;
+                }
+            }
             if (due is null)
                 return;
             due.Fire(now);

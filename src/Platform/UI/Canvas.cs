@@ -121,29 +121,37 @@ public class CanvasGroup : Behaviour
         set => ignoreParentGroups = value;
     }
 
-    /// <summary>The groups that act on an object: its own and its parents', up to one that ignores the ones above.</summary>
-    internal static IEnumerable<CanvasGroup> Above(GameObject go)
+    internal static bool AllowsInteraction(GameObject go) => AllAbove(go, raycasts: false);
+
+    internal static bool AllowsRaycasts(GameObject go) => AllAbove(go, raycasts: true);
+
+    /// <summary>
+    /// True when every group that acts on an object (its own and its parents', up to one that ignores the ones above)
+    /// allows it. Asked of every graphic under the pointer every frame, so it walks the components in place.
+    /// </summary>
+    private static bool AllAbove(GameObject go, bool raycasts)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.IsActiveAndEnabled)
+                if (components[i] is not CanvasGroup { DestroyRequested: false } group || !group.IsActiveAndEnabled)
                 {
                     continue;
                 }
-                yield return group;
+                if (!(raycasts ? group.blocksRaycasts : group.interactable))
+                {
+                    return false;
+                }
                 if (group.ignoreParentGroups)
                 {
-                    yield break;
+                    return true;
                 }
             }
         }
+        return true;
     }
-
-    internal static bool AllowsInteraction(GameObject go) => Above(go).All(g => g.interactable);
-
-    internal static bool AllowsRaycasts(GameObject go) => Above(go).All(g => g.blocksRaycasts);
 }
 
 /// <summary>

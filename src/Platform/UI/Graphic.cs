@@ -62,11 +62,14 @@ public abstract class Graphic : Behaviour
         {
             return false;
         }
+        // The pointer's hover asks this every frame: the components are walked in place.
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var filter in t.GameObject.GetComponents<ICanvasRaycastFilter>())
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (filter is Behaviour { IsActiveAndEnabled: false })
+                if (components[i] is not ICanvasRaycastFilter filter || components[i].DestroyRequested
+                    || filter is Behaviour { IsActiveAndEnabled: false })
                 {
                     continue;
                 }

@@ -56,6 +56,21 @@ public sealed class ProviderTests
     }
 
     [Fact]
+    public void Timers_due_in_one_frame_fire_earliest_first_and_equals_in_the_order_set()
+    {
+        var clock = new EngineTimeProvider(reported.Add);
+        var fired = new List<string>();
+        foreach (var (name, seconds) in new[] { ("late", 0.3), ("early", 0.1), ("also early", 0.1) })
+        {
+            Observable.Timer(TimeSpan.FromSeconds(seconds), clock).Subscribe(_ => fired.Add(name));
+        }
+
+        clock.Advance(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal(["early", "also early", "late"], fired);
+    }
+
+    [Fact]
     public void A_stopped_clock_holds_its_timers()
     {
         var clock = new EngineTimeProvider(reported.Add);

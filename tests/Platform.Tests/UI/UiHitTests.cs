@@ -23,6 +23,8 @@ public class UiHitTests
         TopPassesThrough,
         TopMovedFirst,
         TopParentGroupDoesNotBlock,
+        TopGroupIgnoresParentGroups,
+        TopGroupDisabled,
     }
 
     [Theory]
@@ -37,6 +39,8 @@ public class UiHitTests
     [InlineData(Change.TopPassesThrough, "Bottom")]
     [InlineData(Change.TopMovedFirst, "Bottom")]
     [InlineData(Change.TopParentGroupDoesNotBlock, "Bottom")]
+    [InlineData(Change.TopGroupIgnoresParentGroups, "Top")]
+    [InlineData(Change.TopGroupDisabled, "Top")]
     public void The_top_most_element_that_accepts_the_pointer_is_hit(Change change, string expected)
     {
         using var ui = new UiFixture();
@@ -62,6 +66,8 @@ public class UiHitTests
             case Change.TopComponentDisabled: top.Enabled = false; break;
             case Change.TopCanvasDisabled: front.Enabled = false; break;
             case Change.TopMovedFirst: front.SortingOrder = -1; break;
+            case Change.TopGroupIgnoresParentGroups: (panel.BlocksRaycasts, group.IgnoreParentGroups) = (false, true); break;
+            case Change.TopGroupDisabled: (group.BlocksRaycasts, group.Enabled) = (false, false); break;
         }
 
         Assert.Equal(expected, ui.HitAt(20, 20)?.Name);
