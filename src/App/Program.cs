@@ -52,13 +52,23 @@ public static class Program
             });
             var glyphs = new RaylibGlyphs(host.Graphics);
             host.AfterFirstFrame = w => TextWarmUp.Run(w, glyphs);
+            // Set once the first glyph atlas is made (below), which the start-up thread may then fill.
+            var atlasMade = new ManualResetEventSlim();
             // Opening the window is about a third of a start and needs none of the world: the world is made and
             // its first scene built on a thread of their own meanwhile (pictures wait, decoded, for the window).
-            var started = new MadeAside<Started>(() => Start(options, content, host, glyphs), "start-up");
-            // The JSON reader's own set-up, and the cipher's, which the first scene needs when it reads a font chain
-            // or the options file.
+            var started = new MadeAside<Started>(() => Start(options, content, host, glyphs, atlasMade), "start-up");
+            // The first glyph atlas (4 MB, made and copied), then the JSON reader's own set-up and the cipher's,
+            // which the first scene needs when it reads a font chain or the options file.
             _ = new MadeAside<bool>(() =>
             {
+                try
+                {
+                    glyphs.Prepare();
+                }
+                finally
+                {
+                    atlasMade.Set();
+                }
                 FontAsset.PrepareReading();
                 PlayerData.PrepareReading();
                 return true;
@@ -72,9 +82,9 @@ public static class Program
                 started.Discard(s => s.Dispose());
                 throw;
             }
-            // The window's thread makes textures of the pictures loaded so far, and the first glyph atlas, while
+            // The window's thread makes textures of the pictures loaded so far, and of the first glyph atlas, while
             // the scene is still being built.
-            glyphs.Prepare();
+            atlasMade.Wait();
             while (!started.Wait(TimeSpan.FromMilliseconds(2)))
             {
                 host.Graphics.UploadWaiting();
@@ -103,7 +113,7 @@ public static class Program
         }
     }
 
-    private static Started Start(AppOptions options, string content, WindowHost host, RaylibGlyphs glyphs)
+    private static Started Start(AppOptions options, string content, WindowHost host, RaylibGlyphs glyphs, ManualResetEventSlim atlasMade)
     {
         var types = PrepareTypes();
         var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
@@ -127,6 +137,15 @@ public static class Program
             }
             world.PlatformInfo.DebugTools = options.Debug;
             world.Boot(options.Scene ?? DefaultScene);
+            // A scene built before the window is open has its texts laid out and their glyphs packed into the
+            // atlas's picture here, at the scale of the window asked for: in the first frame each glyph written
+            // into the atlas texture made software GL finish the drawing queued before it.
+            if (!host.IsOpen)
+            {
+                atlasMade.Wait();
+                var scale = Letterbox.Fit(options.WindowWidth, options.WindowHeight).Width / Screen.DesignWidth;
+                TextWarmUp.PrepareFirstFrame(world, glyphs, scale);
+            }
             return new Started(audio, world);
         }
         catch

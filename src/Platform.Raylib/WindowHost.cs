@@ -54,6 +54,10 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private int frame;
 
+    // Asking the display whether it answers is a round trip to it: started with the host, it overlaps the rest of
+    // what a start does before the window opens.
+    private readonly DisplayCheck display = DisplayCheck.Start();
+
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
@@ -84,8 +88,7 @@ public sealed class WindowHost : IDisposable
         }
         // Without a display the window library fails to start and the drawing set-up after it crashes the
         // process, so the program would end without a word.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !X11.Reachable()))
+        if (!display.Answers())
         {
             throw new InvalidOperationException(NoWindow);
         }
@@ -97,7 +100,7 @@ public sealed class WindowHost : IDisposable
         {
             throw new InvalidOperationException(NoWindow);
         }
-        open = true;
+        Volatile.Write(ref open, true);
         Raylib_cs.Raylib.SetWindowMinSize(284, 160);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
@@ -111,6 +114,9 @@ public sealed class WindowHost : IDisposable
         scripted ? (ConfigFlags.ResizableWindow, 0) : (ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, 60);
 
     public RaylibGraphics Graphics => graphics;
+
+    /// <summary>True once the window is open; read on any thread.</summary>
+    public bool IsOpen => Volatile.Read(ref open);
 
     public RaylibInput Input { get; }
 

@@ -1,5 +1,36 @@
 namespace Brontel.Platform.Raylib;
 
+/// <summary>
+/// Whether a window can be opened, found out on a thread of its own: a display is named and, for X, answers; the
+/// window library crashes on one that is missing or does not answer.
+/// </summary>
+internal sealed class DisplayCheck
+{
+    private readonly Thread thread;
+    private bool answers;
+
+    private DisplayCheck()
+    {
+        thread = new Thread(() => answers = !OperatingSystem.IsLinux()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11.Reachable()))
+        { IsBackground = true, Name = "display check" };
+    }
+
+    public static DisplayCheck Start()
+    {
+        var check = new DisplayCheck();
+        check.thread.Start();
+        return check;
+    }
+
+    public bool Answers()
+    {
+        thread.Join();
+        return answers;
+    }
+}
+
 /// <summary>Whether the X display named by DISPLAY answers; the window library crashes on one that does not.</summary>
 internal static partial class X11
 {

@@ -78,6 +78,19 @@ public sealed class RaylibGlyphs : IGlyphBackend
         }
     }
 
+    /// <summary>
+    /// Rasterises and packs a glyph for a window scale ahead of its first draw: on one thread while the window's
+    /// draws nothing yet, before the window's graphics are attached, so that the glyph goes into the atlas's
+    /// picture before it is a texture instead of being written into the texture in the middle of a frame.
+    /// </summary>
+    public void PackAhead(TrueTypeFont face, int codepoint, int glyph, int pixelHeight, float scale)
+    {
+        if (scale > 0f)
+        {
+            Find(face, codepoint, glyph, pixelHeight, scale);
+        }
+    }
+
     /// <summary>Makes the first atlas (a 4 MB texture), which would otherwise cost the frame of the first text.</summary>
     public void Prepare()
     {
