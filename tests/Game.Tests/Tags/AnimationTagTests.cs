@@ -278,7 +278,8 @@ public sealed class AnimationTagTests : IDisposable
         Assert.Equal(3, Copies());
         var copies = canvas.Transform.Children.Where(c => c.GameObject.Name.StartsWith("Panthu")).ToList();
         Assert.All(copies, c => Assert.Equal(new Vector3(0.5f, 0.5f, 1f), c.LocalScale));
-        // The last copy arcs up through its high point (y 90 to 299) before it falls.
+        // The last copy arcs up through its high point (y 90 to 299) before it falls; the curve through it
+        // overshoots by up to about 25 when the point lies far to the side.
         float highest = float.MinValue;
         void Fly(float seconds)
         {
@@ -293,7 +294,7 @@ public sealed class AnimationTagTests : IDisposable
         Fly(0.15f);
         Assert.Equal(["after"], Probe.Record);
         Fly(2f);
-        Assert.InRange(highest, 85f, 305f);
+        Assert.InRange(highest, 85f, 330f);
         Assert.All(copies, c => Assert.Equal(-426f, c.LocalPosition.Y, 0.01f));
         Assert.All(copies, c => Assert.InRange(c.LocalPosition.X, -300f, -1f));
         Assert.All(copies, c => Assert.Equal(0f, Math.Abs(c.LocalEulerAngles.Z % 360f - 180f) - 180f, 0.1f));
