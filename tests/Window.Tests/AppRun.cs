@@ -78,6 +78,44 @@ public static class AppRun
     private static (Result Run, Dictionary<string, Screenshot> Shots) Run(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args,
         string? data = null, (string Name, string? Value)[]? environment = null)
     {
+        bool givenDisplay = environment is null || !environment.Any(v => v.Name == "DISPLAY");
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(name, shots, stored, args, data, environment);
+            if (!givenDisplay || attempt == DisplayAttempts || !DisplayRefused(run.Run.Output))
+            {
+                return run;
+            }
+        }
+    }
+
+    // An X server under heavy load (many window runs at once) now and then refuses a connection; a start that could
+    // not reach the display it was given starts again, so that a test fails on the game and not on the server.
+    private const int DisplayAttempts = 3;
+
+    private static bool DisplayRefused(string output) =>
+        output.Contains("Failed to open display", StringComparison.Ordinal) || output.Contains("could not open a window", StringComparison.Ordinal);
+
+    /// <summary>Opens a window in the test's own process, again if the display refused it.</summary>
+    public static void Open(Brontel.Platform.Raylib.WindowHost host)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                host.Open();
+                return;
+            }
+            catch (InvalidOperationException e) when (attempt < DisplayAttempts && DisplayRefused(e.Message))
+            {
+                Thread.Sleep(200);
+            }
+        }
+    }
+
+    private static (Result Run, Dictionary<string, Screenshot> Shots) RunOnce(string name, IReadOnlyList<(string Name, int Frame)> shots, string[] stored, string[] args,
+        string? data, (string Name, string? Value)[]? environment)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             throw new InvalidOperationException("window tests need a display: run them through ./test.sh (it starts Xvfb)");

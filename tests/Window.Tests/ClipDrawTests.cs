@@ -30,7 +30,7 @@ public sealed class ClipDrawTests
         }
         using var host = new WindowHost(new WindowHostOptions { Title = "clip", Frames = 1 });
         var g = host.Graphics;
-        host.Open();
+        AppRun.Open(host);
         g.Attach();
 
         g.BeginFrame(new Color(0, 0, 0, 1));

@@ -40,7 +40,7 @@ public sealed class EarlyPictureTests
         // loaded so far, so that the change and the giving back reach pictures already made.
         if (uploadedMeanwhile)
         {
-            host.Open();
+            AppRun.Open(host);
         }
         void Between()
         {
@@ -67,7 +67,7 @@ public sealed class EarlyPictureTests
         Assert.False(early.Opaque);
         Assert.True(g.LoadTexture(Pictures.Png(2, 2, 10, 20, 30), "opaque").Opaque);
 
-        host.Open();
+        AppRun.Open(host);
         g.Attach();
         var late = g.LoadTexture(png, "late");
         var lateBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "late blank");

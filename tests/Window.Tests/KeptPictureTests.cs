@@ -24,7 +24,7 @@ public sealed class KeptPictureTests
         }
         using var host = new WindowHost(new WindowHostOptions { Title = "kept picture", Frames = 1 });
         var g = host.Graphics;
-        host.Open();
+        AppRun.Open(host);
         g.Attach();
 
         var (kept, keptHalf, redrawn) = Run(g, redrawWhole: false);
