@@ -1,20 +1,19 @@
 namespace Brontel.Platform.Raylib;
 
 /// <summary>
-/// Whether a window can be opened, found out on a thread of its own: a display is named and, for X, answers; the
-/// window library crashes on one that is missing or does not answer.
+/// Whether a window can be opened: a display is named and, for X, answers; the window library crashes on one that
+/// is missing or does not answer. The first answer is found out on a thread of its own; asked again, it asks the
+/// display again, since one that refused a connection a moment ago may take the next.
 /// </summary>
 internal sealed class DisplayCheck
 {
     private readonly Thread thread;
     private bool answers;
+    private bool taken;
 
     private DisplayCheck()
     {
-        thread = new Thread(() => answers = !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11.Reachable()))
-        { IsBackground = true, Name = "display check" };
+        thread = new Thread(() => answers = Ask()) { IsBackground = true, Name = "display check" };
     }
 
     public static DisplayCheck Start()
@@ -26,9 +25,18 @@ internal sealed class DisplayCheck
 
     public bool Answers()
     {
+        if (taken)
+        {
+            return Ask();
+        }
         thread.Join();
+        taken = true;
         return answers;
     }
+
+    private static bool Ask() => !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11.Reachable());
 }
 
 /// <summary>Whether the X display named by DISPLAY answers; the window library crashes on one that does not.</summary>
