@@ -8,11 +8,14 @@ namespace Brontel.Platform.Raylib;
 /// <summary>
 /// The picture of the window kept between frames, in a render target the window's size, and the quads it was
 /// drawn from, so a frame redraws only the pixels that changed and copies the whole to the window.
-/// GL keeps a window's rows from the top and a render target's from the bottom, and software GL rasterises in
-/// stored rows with its rules turned to match: a quad drawn the same way into both comes out a step off in the
-/// last bit here and there (filtering, the diagonal between its two triangles). So the target is drawn with GL's
-/// upper-left clip origin, which stores it and rasterises it as the window is, and the copy turns it upright. A
-/// driver without that origin (GL 4.5, or ARB_clip_control) draws every frame straight to the window.
+/// Software GL must draw the target exactly as it draws the window, or pixels come out a step off in the last bit
+/// here and there (filtering, the diagonal between a quad's two triangles). GL keeps a window's rows from the top and
+/// a render target's from the bottom, and software GL rasterises in stored rows with its rules turned to match; so
+/// the target is drawn with GL's upper-left clip origin, which stores and rasterises it as the window, and the copy
+/// turns it upright. It is BGRA, the window's order, so the copy is a plain copy of memory (an RGBA one is converted
+/// pixel by pixel, as dear as drawing a full-screen picture), and it has a depth buffer, as the window has, though
+/// nothing draws with depth: into a BGRA target without one software GL takes a shortcut of its own, whose pixels
+/// differ. A driver without the clip origin (GL 4.5, or ARB_clip_control) draws every frame straight to the window.
 /// </summary>
 internal sealed unsafe class FrameTarget : IDisposable
 {
@@ -46,24 +49,27 @@ internal sealed unsafe class FrameTarget : IDisposable
         {
             return false;
         }
-        if (ClipControl.Find() is null)
+        if (!SystemGl.Loaded)
         {
             failed = true;
             return false;
         }
-        // Without a depth buffer: nothing is drawn with depth.
         uint fbo = Rlgl.LoadFramebuffer();
         uint colour = fbo == 0 ? 0 : Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (colour != 0)
+        uint depth = colour == 0 ? 0 : Rlgl.LoadTextureDepth(width, height, true);
+        if (depth != 0)
         {
+            SystemGl.StoreBgra(colour, width, height);
             Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         }
+        // Giving back the frame buffer gives back its depth buffer too.
         texture = new RenderTexture2D
         {
             Id = fbo,
             Texture = new RTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
-        if (colour == 0 || !Rlgl.FramebufferComplete(fbo))
+        if (depth == 0 || !Rlgl.FramebufferComplete(fbo))
         {
             Raylib_cs.Raylib.UnloadRenderTexture(texture);
             failed = true;
@@ -87,13 +93,13 @@ internal sealed unsafe class FrameTarget : IDisposable
     public void BeginDrawing()
     {
         Raylib_cs.Raylib.BeginTextureMode(texture);
-        ClipControl.Find()(UpperLeft, NegativeOneToOne);
+        SystemGl.ClipControl(UpperLeft, NegativeOneToOne);
     }
 
     public void EndDrawing()
     {
         Rlgl.DrawRenderBatchActive();
-        ClipControl.Find()(LowerLeft, NegativeOneToOne);
+        SystemGl.ClipControl(LowerLeft, NegativeOneToOne);
         Raylib_cs.Raylib.EndTextureMode();
     }
 
@@ -142,51 +148,68 @@ internal sealed unsafe class FrameTarget : IDisposable
     public void Dispose() => Release();
 
     /// <summary>
-    /// glClipControl, which Raylib does not load: from the system's GL library, on a context that offers it (asked
-    /// on the window's thread with the context current). Null where there is none.
+    /// The GL calls Raylib does not make for us, from the system's GL library, on a context that offers the clip
+    /// origin (looked up on the window's thread with the context current).
     /// </summary>
-    private static class ClipControl
+    private static class SystemGl
     {
         private static bool looked;
-        private static delegate* unmanaged<int, int, void> function;
+        private static delegate* unmanaged<int, int, void> clipControl;
+        private static delegate* unmanaged<int, uint, void> bindTexture;
+        private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
 
-        public static delegate* unmanaged<int, int, void> Find()
+        public static bool Loaded
         {
-            if (!looked)
+            get
             {
-                looked = true;
-                function = Load();
+                if (!looked)
+                {
+                    looked = true;
+                    Load();
+                }
+                return clipControl != null;
             }
-            return function;
+        }
+
+        public static void ClipControl(int origin, int depth) => clipControl(origin, depth);
+
+        private const int Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
+
+        /// <summary>Gives a texture fresh storage of this size, asked for in BGRA order.</summary>
+        public static void StoreBgra(uint texture, int width, int height)
+        {
+            bindTexture(Texture2D, texture);
+            texImage2D(Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, null);
+            bindTexture(Texture2D, 0);
         }
 
         private const int Version = 0x1F02, Extensions = 0x1F03, NumExtensions = 0x821D;
 
-        private static delegate* unmanaged<int, int, void> Load()
+        private static void Load()
         {
             if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)
                 || !NativeLibrary.TryGetExport(gl, "glClipControl", out var clip)
+                || !NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind)
+                || !NativeLibrary.TryGetExport(gl, "glTexImage2D", out var image)
                 || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString)
                 || !NativeLibrary.TryGetExport(gl, "glGetStringi", out var getStringi)
                 || !NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var getIntegerv))
             {
-                return null;
+                return;
             }
-            var version = Marshal.PtrToStringAnsi((nint)((delegate* unmanaged<int, byte*>)getString)(Version));
-            if (Offers(version))
-            {
-                return (delegate* unmanaged<int, int, void>)clip;
-            }
+            bool offered = Offers(Marshal.PtrToStringAnsi((nint)((delegate* unmanaged<int, byte*>)getString)(Version)));
             int count = 0;
             ((delegate* unmanaged<int, int*, void>)getIntegerv)(NumExtensions, &count);
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < count && !offered; i++)
             {
-                if (Marshal.PtrToStringAnsi((nint)((delegate* unmanaged<int, int, byte*>)getStringi)(Extensions, i)) == "GL_ARB_clip_control")
-                {
-                    return (delegate* unmanaged<int, int, void>)clip;
-                }
+                offered = Marshal.PtrToStringAnsi((nint)((delegate* unmanaged<int, int, byte*>)getStringi)(Extensions, i)) == "GL_ARB_clip_control";
             }
-            return null;
+            if (offered)
+            {
+                bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
+                clipControl = (delegate* unmanaged<int, int, void>)clip;
+            }
         }
 
         // "4.5 (Core Profile) Mesa 22.3.6": 4.5 and later have it.
