@@ -252,8 +252,7 @@ public sealed partial class RaylibGraphics
         foreach (var area in dirty.Rects)
         {
             Rlgl.DrawRenderBatchActive();
-            Scissor(area);
-            Raylib_cs.Raylib.ClearBackground(clear);
+            Clear(area);
             var box = area;
             for (int i = 0; i < kept.Count; i++)
             {
@@ -275,6 +274,35 @@ public sealed partial class RaylibGraphics
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Clears a rectangle to the frame's clear colour, leaving the scissor box on it. Software GL clears a part of a
+    /// buffer with a shader of its own, compiled the first time at the cost of a frame; an opaque colour is drawn
+    /// instead, over the window and cut by the box, which gives the same pixels with the shader the quads use.
+    /// </summary>
+    private void Clear(PixelRect area)
+    {
+        if (area == Window || clear.A != 255 || scale <= 0f)
+        {
+            Rlgl.DisableScissorTest();
+            if (area != Window)
+            {
+                Rlgl.EnableScissorTest();
+                Scissor(area);
+            }
+            Raylib_cs.Raylib.ClearBackground(clear);
+            Rlgl.EnableScissorTest();
+            Scissor(area);
+            return;
+        }
+        Scissor(area);
+        // The window's corners in design pixels, a pixel beyond.
+        float left = (-offset.X - 1) / scale, right = (windowWidth - offset.X + 1) / scale;
+        float top = Screen.DesignHeight + (offset.Y + 1) / scale, bottom = Screen.DesignHeight - (windowHeight - offset.Y + 1) / scale;
+        var all = Quad.Axis(new Rect(left, bottom, right - left, top - bottom), new Rect(0, 0, 1, 1));
+        Submit(Rlgl.GetTextureIdDefault(), all, (uint)(clear.R | clear.G << 8 | clear.B << 16 | clear.A << 24));
+        Rlgl.DrawRenderBatchActive();
     }
 
     // While drawing into the kept picture, whose rows are stored from the top as the window's are.

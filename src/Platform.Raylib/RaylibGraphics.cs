@@ -131,6 +131,9 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
         }
         UploadWaiting();
         attached = true;
+        // The second frame is the first compared with the one before: its code is compiled meanwhile, off the
+        // window's thread, instead of in that frame.
+        ThreadPool.UnsafeQueueUserWorkItem(_ => DirtyArea.Exercise(), null);
     }
 
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>

@@ -98,6 +98,21 @@ public sealed class DirtyArea
         }
     }
 
+    /// <summary>Runs every path of the comparison once on small lists, so that the compiler has made them.</summary>
+    public static void Exercise()
+    {
+        var clip = new PixelRect(0, 0, 64, 64);
+        var q = new DrawnQuad(1, 0, Quad.Axis(new Rect(1, 1, 8, 8), new Rect(0, 0, 1, 1)), 0xffffffff, clip, PixelRect.Around(1, 1, 9, 9, clip));
+        var moved = q with { Quad = Quad.Axis(new Rect(30, 30, 8, 8), new Rect(0, 0, 1, 1)), Cover = PixelRect.Around(30, 30, 38, 38, clip) };
+        var area = new DirtyArea();
+        area.AddChanges([q, q, q], [q, moved, q]);
+        area.AddChanges([q, q], [q, moved, q]);
+        for (int i = 0; i <= MostRects; i++)
+        {
+            area.Add(new PixelRect(i * 6, 50, i * 6 + 2, 52));
+        }
+    }
+
     /// <summary>
     /// Adds the pixels that can differ between the frame drawn as <paramref name="before"/> and the one drawn as
     /// <paramref name="after"/>. The lists' common start and end are left out; of what lies between, quads at the
