@@ -285,10 +285,12 @@ public sealed partial class RaylibGraphics
     {
         if (area == Window || clear.A != 255 || scale <= 0f)
         {
-            Rlgl.DisableScissorTest();
-            if (area != Window)
+            if (area == Window)
             {
-                Rlgl.EnableScissorTest();
+                Rlgl.DisableScissorTest();
+            }
+            else
+            {
                 Scissor(area);
             }
             Raylib_cs.Raylib.ClearBackground(clear);
