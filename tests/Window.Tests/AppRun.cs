@@ -96,6 +96,26 @@ public static class AppRun
     private static bool DisplayRefused(string output) =>
         output.Contains("Failed to open display", StringComparison.Ordinal) || output.Contains("could not open a window", StringComparison.Ordinal);
 
+    /// <summary>A window host of one scripted frame for a test that draws in its own process; not yet open.</summary>
+    public static Brontel.Platform.Raylib.WindowHost InProcessHost(string title)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("the window tests need a display: run them under xvfb-run -a");
+        }
+        return new Brontel.Platform.Raylib.WindowHost(new Brontel.Platform.Raylib.WindowHostOptions { Title = title, Frames = 1 });
+    }
+
+    /// <summary>Copies a folder and everything below it.</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+
     /// <summary>Opens a window in the test's own process, again if the display refused it.</summary>
     public static void Open(Brontel.Platform.Raylib.WindowHost host)
     {

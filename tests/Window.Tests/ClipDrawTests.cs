@@ -24,11 +24,7 @@ public sealed class ClipDrawTests
     [Fact]
     public void A_quad_reaching_one_pixel_into_its_clip_from_any_side_fills_that_pixel_and_none_outside()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("the window tests need a display: run them under xvfb-run -a");
-        }
-        using var host = new WindowHost(new WindowHostOptions { Title = "clip", Frames = 1 });
+        using var host = AppRun.InProcessHost("clip");
         var g = host.Graphics;
         AppRun.Open(host);
         g.Attach();

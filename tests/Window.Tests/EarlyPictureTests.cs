@@ -29,11 +29,7 @@ public sealed class EarlyPictureTests
     [InlineData(true)]
     public void Pictures_loaded_changed_and_given_back_before_the_world_is_ready_draw_as_those_made_after_it(bool uploadedMeanwhile)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("the window tests need a display: run them under xvfb-run -a");
-        }
-        using var host = new WindowHost(new WindowHostOptions { Title = "early pictures", Frames = 1 });
+        using var host = AppRun.InProcessHost("early pictures");
         var g = host.Graphics;
         var png = Pictures.Png(Quarters, 2, 2);
         // Before the window opens, or on another thread while the window's thread makes textures of what has been

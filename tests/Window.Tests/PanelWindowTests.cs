@@ -78,15 +78,6 @@ public sealed class PanelWindowTests : IDisposable
         return rgba;
     }
 
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.EnumerateDirectories(from))
-            CopyTree(folder, Path.Combine(to, Path.GetFileName(folder)));
-    }
-
     /// <summary>The game's content, copied, with the ad server pointed at the loopback server and a probe scene.</summary>
     private void MakeContent()
     {
@@ -98,7 +89,7 @@ public sealed class PanelWindowTests : IDisposable
             var name = Path.GetFileName(entry);
             if (name == "Settings") continue;
             // Copied, not linked: the program reads no file that a link leads out of its content to.
-            if (Directory.Exists(entry)) CopyTree(entry, Path.Combine(resources, name));
+            if (Directory.Exists(entry)) AppRun.CopyFolder(entry, Path.Combine(resources, name));
             else File.Copy(entry, Path.Combine(resources, name));
         }
         foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "resources", "Settings")))
@@ -111,7 +102,7 @@ public sealed class PanelWindowTests : IDisposable
         File.WriteAllText(settings, json.ToJsonString());
         if (Directory.Exists(Path.Combine(content, "assets")))
         {
-            CopyTree(Path.Combine(content, "assets"), Path.Combine(root, "assets"));
+            AppRun.CopyFolder(Path.Combine(content, "assets"), Path.Combine(root, "assets"));
         }
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "PanelProbe.json"), """

@@ -68,7 +68,7 @@ public sealed class StagePlay : IDisposable
         if (dataFrom != null)
         {
             copiedData = Path.Combine(Path.GetTempPath(), "brontel-play-" + Guid.NewGuid().ToString("N"));
-            CopyFolder(dataFrom, copiedData);
+            AppRun.CopyFolder(dataFrom, copiedData);
         }
         Host = new HeadlessHost(AppRun.ContentRoot, Brontel.Game.GameTypes.Register, copiedData);
         Host.World.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new CultureInfo(lang));
@@ -258,15 +258,6 @@ public sealed class StagePlay : IDisposable
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
         return new StageRun(Scene, run, pictures);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     private static Vector2 At(float x, float y) => new(x + Screen.DesignWidth / 2f, y + Screen.DesignHeight / 2f);
