@@ -96,6 +96,7 @@ public sealed class WindowHost : IDisposable
         var (flags, targetFps) = Pacing(scripted: options.Frames is not null);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        display.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(NoWindow);
@@ -264,6 +265,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        display.Release();
         graphics.Dispose();
         if (open)
         {

@@ -3,13 +3,16 @@ namespace Brontel.Platform.Raylib;
 /// <summary>
 /// Whether a window can be opened: a display is named and, for X, answers; the window library crashes on one that
 /// is missing or does not answer. The first answer is found out on a thread of its own; asked again, it asks the
-/// display again, since one that refused a connection a moment ago may take the next.
+/// display again, since one that refused a connection a moment ago may take the next. The check's connection is
+/// kept until <see cref="Release"/>, once the window has its own: an X server left with no client resets itself,
+/// and the window library's connection would wait for that (about 45 ms under Xvfb) or be refused during it.
 /// </summary>
 internal sealed class DisplayCheck
 {
     private readonly Thread thread;
     private bool answers;
     private bool taken;
+    private nint held;
 
     private DisplayCheck()
     {
@@ -27,6 +30,7 @@ internal sealed class DisplayCheck
     {
         if (taken)
         {
+            Release();
             return Ask();
         }
         thread.Join();
@@ -34,9 +38,21 @@ internal sealed class DisplayCheck
         return answers;
     }
 
-    private static bool Ask() => !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-        || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11.Reachable());
+    /// <summary>Closes the check's connection to the display, if it holds one (a check still asking keeps its own).</summary>
+    public void Release()
+    {
+        if (!thread.IsAlive)
+        {
+            X11.Close(Interlocked.Exchange(ref held, 0));
+        }
+    }
+
+    private bool Ask()
+    {
+        return !OperatingSystem.IsLinux()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11.Reachable(out held));
+    }
 }
 
 /// <summary>Whether the X display named by DISPLAY answers; the window library crashes on one that does not.</summary>
@@ -48,22 +64,27 @@ internal static partial class X11
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
-    public static bool Reachable()
+    /// <summary>Whether the display answers; <paramref name="display"/> is the open connection to it, or 0.</summary>
+    public static bool Reachable(out nint display)
     {
+        display = 0;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            display = XOpenDisplay(0);
+            return display != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X library the window library cannot use X either; let it say what it finds.
             return true;
+        }
+    }
+
+    public static void Close(nint display)
+    {
+        if (display != 0)
+        {
+            XCloseDisplay(display);
         }
     }
 }
