@@ -42,18 +42,27 @@ public sealed class PanelWindowTests : IDisposable
                 "],\"Layout\":\"grid\",\"cfg_show_rate\":\"3\"}"));
         MakeContent();
 
-        var run = AppRun.Run("panel-recommended-games", "--content", root, "--scene", "PanelProbe", "--frames", "100", "--size", "1136x640", "--lang", "ja");
+        // The pictures come over the server in wall-clock time while a scripted run steps as fast as it can: the
+        // first of several shots that shows every tile is the one looked at.
+        var shots = Enumerable.Range(0, 10).Select(i => ("f" + (40 + 20 * i), 40 + 20 * i)).ToList();
+        var (run, taken) = AppRun.Run("panel-recommended-games", shots, "--content", root, "--scene", "PanelProbe", "--frames", "250", "--size", "1136x640", "--lang", "ja");
 
         Assert.True(run.ExitCode == 0, run.Output);
-        var shot = run.Shot ?? throw new Xunit.Sdk.XunitException("no screenshot: " + run.Output);
         Assert.Contains(server.Requests, r => r == "/ads/?p=android&b=com.android.test&f=json");
-        // Three tiles in one centred row, each showing one of the pictures.
-        var centres = new[] { -216f, 0f, 216f }.Select(x => shot.AtDesign(x, -20)).ToList();
-        Assert.All(new[] { Sun, Diamond, Leaf }, want => Assert.Contains(centres, c => Near(c, want)));
+        var shot = shots.Select(s => taken.GetValueOrDefault(s.Item1)).FirstOrDefault(ShowsEveryTile)
+            ?? throw new Xunit.Sdk.XunitException("no shot shows the three tiles: " + run.Output);
         // The panel's paper under the tiles, the dimmed scene beside it.
         Assert.True(Near(shot.AtDesign(0, -160), Paper), $"{shot.AtDesign(0, -160)}");
         var beside = shot.AtDesign(-540, 0);
         Assert.True(beside.R + beside.G + beside.B < 3 * 110, $"{beside}");
+    }
+
+    // Three tiles in one centred row, each showing one of the pictures.
+    private static bool ShowsEveryTile(Screenshot? shot)
+    {
+        if (shot is null) return false;
+        var centres = new[] { -216f, 0f, 216f }.Select(x => shot.AtDesign(x, -20)).ToList();
+        return new[] { Sun, Diamond, Leaf }.All(want => centres.Any(c => Near(c, want)));
     }
 
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int tolerance = 30) =>
