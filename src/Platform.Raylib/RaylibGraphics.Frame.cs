@@ -12,7 +12,8 @@ namespace Brontel.Platform.Raylib;
 /// y-down pixels stay inside this class. A frame's quads are kept, each with its clip, and rasterised at its end: on
 /// software GL a frame costs what the pixels it fills cost, and most of a picture stands still from one frame to the
 /// next, so only the pixels that can differ from the frame drawn last are drawn again, into a picture of the window
-/// kept between frames (<see cref="FrameTarget"/>) that is then copied whole to the window.
+/// kept between frames (<see cref="FrameTarget"/>) that is then copied whole to the window. Quads hidden under an
+/// opaque one drawn after them are left out (<see cref="HiddenQuads"/>).
 /// </summary>
 public sealed partial class RaylibGraphics
 {
@@ -22,7 +23,13 @@ public sealed partial class RaylibGraphics
 
     // The frame being drawn, in order: every quad that can change a pixel, and the texture the GPU draws it with.
     private readonly List<DrawnQuad> kept = [];
+    // 0 for a picture still waiting, made when a quad of it is drawn.
     private readonly List<uint> keptTextures = [];
+    // Whether each quad draws opaque pixels only, and the pixels that each quad, with those after it in a row of
+    // such (a filled picture's triangles), surely fills: found when the frame is drawn.
+    private readonly List<bool> keptOpaque = [];
+    private readonly List<PixelRect> keptFills = [];
+    private readonly HiddenQuads hidden = new();
     private readonly List<RTexture> unloadAfterFrame = [];
     private readonly DirtyArea dirty = new();
     private readonly FrameTarget target = new();
@@ -32,6 +39,8 @@ public sealed partial class RaylibGraphics
     private bool drawThisFrame;
     private bool rasterised;
     private bool begun;
+    // Whether a frame was shown: the first is drawn straight to the window, before the kept picture exists.
+    private bool presented;
 
     // The clip of the quads drawn from now on, in window pixels from the bottom left; clipped while one is set
     // (not the whole window), with the box as floats for the test of quads wholly outside it.
@@ -51,6 +60,12 @@ public sealed partial class RaylibGraphics
     /// tests hold the kept one to. Not for players.
     /// </summary>
     public bool RedrawWhole { get; set; }
+
+    /// <summary>Draws the quads hidden under opaque ones as well: the picture the tests hold the frame without them to.</summary>
+    internal bool DrawHidden { get; set; }
+
+    /// <summary>How many times a quad was left out of a rectangle drawn in the last frame, hidden under opaque ones.</summary>
+    internal int LastHidden { get; private set; }
 
     /// <summary>
     /// The rectangles drawn again in the last frame put in the window through the kept picture; null when it was
@@ -75,6 +90,7 @@ public sealed partial class RaylibGraphics
         offset = new Vector2(Placement.X, Placement.Y);
         kept.Clear();
         keptTextures.Clear();
+        keptOpaque.Clear();
         foreach (var t in unloadAfterFrame)
         {
             Raylib_cs.Raylib.UnloadTexture(t);
@@ -137,9 +153,20 @@ public sealed partial class RaylibGraphics
     {
         int key = 0;
         uint id = Rlgl.GetTextureIdDefault();
-        if (texture is not null && textures.TryGetValue(texture.Id, out var t))
+        // The default texture is one white pixel.
+        bool opaque = true;
+        if (texture is not null)
         {
-            (key, id) = (texture.Id, t.Id);
+            if (textures.TryGetValue(texture.Id, out var t))
+            {
+                (key, id) = (texture.Id, t.Id);
+            }
+            else if (waiting.ContainsKey(texture.Id))
+            {
+                (key, id) = (texture.Id, 0);
+            }
+            // A picture changed since it was loaded may have lost its opacity.
+            opaque = key == 0 || (texture.Opaque && !versions.ContainsKey(key));
         }
         var c = ToRaylib(color);
         // What cannot change a pixel is not handed to the rasteriser, which would fill it all the same: a quad with
@@ -151,8 +178,60 @@ public sealed partial class RaylibGraphics
         }
         kept.Add(new DrawnQuad(key, 0, quad, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24), clip, Cover(quad)));
         keptTextures.Add(id);
+        keptOpaque.Add(opaque && c.A == 255);
         rasterised = false;
     }
+
+    /// <summary>
+    /// Finds the covers of the frame kept: each opaque quad, with the opaque ones after it under the same clip, as
+    /// many as tile an upright rectangle together.
+    /// </summary>
+    private void FindCovers()
+    {
+        keptFills.Clear();
+        for (int i = 0; i < kept.Count; i++)
+        {
+            keptFills.Add(default);
+        }
+        Span<Vector2> corners = stackalloc Vector2[4 * HiddenQuads.MostTiled];
+        for (int i = 0; i < kept.Count;)
+        {
+            int end = i;
+            while (end < kept.Count && end - i < HiddenQuads.MostTiled && keptOpaque[end] && kept[end].Clip == kept[i].Clip)
+            {
+                WindowCorners(kept[end].Quad, corners.Slice(4 * (end - i), 4));
+                end++;
+            }
+            var fill = default(PixelRect);
+            // The longest row that tiles a rectangle.
+            for (; end > i; end--)
+            {
+                fill = HiddenQuads.Tiled(corners[..(4 * (end - i))], kept[i].Clip);
+                if (!fill.IsEmpty)
+                {
+                    break;
+                }
+            }
+            if (end == i)
+            {
+                i++;
+                continue;
+            }
+            keptFills[i] = fill;
+            i = end;
+        }
+    }
+
+    // A quad's corners in window pixels from the bottom left, where Vertex puts them.
+    private void WindowCorners(in Quad q, Span<Vector2> corners)
+    {
+        corners[0] = WindowPoint(q.P0);
+        corners[1] = WindowPoint(q.P1);
+        corners[2] = WindowPoint(q.P2);
+        corners[3] = WindowPoint(q.P3);
+    }
+
+    private Vector2 WindowPoint(Vector2 p) => new(offset.X + p.X * scale, windowHeight - (offset.Y + (Screen.DesignHeight - p.Y) * scale));
 
     private bool OutsideClip(in Quad quad)
     {
@@ -184,7 +263,8 @@ public sealed partial class RaylibGraphics
     /// <summary>
     /// Puts the frame kept so far in the window. Into the kept picture when there is one: only the pixels that can
     /// differ from the frame it holds are drawn again, then the whole is copied to the window. The kept picture is
-    /// drawn whole when its pixels are not known: the first frame, a new size, placement or clear colour.
+    /// drawn whole when its pixels are not known: a new size, placement or clear colour. The first frame is drawn
+    /// straight to the window, which it need not wait for the kept picture to be made for.
     /// </summary>
     private void Rasterise()
     {
@@ -203,7 +283,7 @@ public sealed partial class RaylibGraphics
         }
         rasterised = true;
         bool sameSize = Raylib_cs.Raylib.GetRenderWidth() == windowWidth && Raylib_cs.Raylib.GetRenderHeight() == windowHeight;
-        if (RedrawWhole || !sameSize || !target.Ready(windowWidth, windowHeight))
+        if (RedrawWhole || !presented || !sameSize || !target.Ready(windowWidth, windowHeight))
         {
             target.Forget();
             dirty.Clear();
@@ -249,16 +329,31 @@ public sealed partial class RaylibGraphics
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableScissorTest();
+        FindCovers();
+        LastHidden = 0;
         foreach (var area in dirty.Rects)
         {
             Rlgl.DrawRenderBatchActive();
-            Clear(area);
+            hidden.Find(area, DrawHidden ? [] : keptFills);
+            if (hidden.ClearShows)
+            {
+                Clear(area);
+            }
+            else
+            {
+                Scissor(area);
+            }
             var box = area;
             for (int i = 0; i < kept.Count; i++)
             {
                 var q = kept[i];
                 if (!q.Cover.Overlaps(area))
                 {
+                    continue;
+                }
+                if (!hidden.Shows(i, q.Cover))
+                {
+                    LastHidden++;
                     continue;
                 }
                 var under = area.Intersect(q.Clip);
@@ -268,7 +363,7 @@ public sealed partial class RaylibGraphics
                     Scissor(under);
                     box = under;
                 }
-                Submit(keptTextures[i], q.Quad, q.Color);
+                Submit(keptTextures[i] != 0 ? keptTextures[i] : MakeWaiting(q.Texture), q.Quad, q.Color);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -345,6 +440,16 @@ public sealed partial class RaylibGraphics
         else
         {
             Raylib_cs.Raylib.PollInputEvents();
+        }
+        presented = true;
+    }
+
+    // Made ahead of the second frame, which is the first drawn through it.
+    private void PrepareKeptPicture()
+    {
+        if (!RedrawWhole && windowWidth > 0 && windowHeight > 0)
+        {
+            target.Ready(windowWidth, windowHeight);
         }
     }
 

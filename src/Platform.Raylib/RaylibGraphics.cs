@@ -11,7 +11,9 @@ namespace Brontel.Platform.Raylib;
 /// (<c>RaylibGraphics.Frame.cs</c>).
 /// Until <see cref="Attach"/>, pictures may be loaded, changed and given back on any thread (a start builds its first
 /// scene while the window opens): they are decoded at once and made textures on the window's thread, by
-/// <see cref="UploadWaiting"/> while the scene is still being built and by <see cref="Attach"/> after it.
+/// <see cref="UploadWaiting"/> while the scene is still being built. Those still waiting when the world starts are
+/// made textures when a frame first draws them, and the rest after the first frame is shown
+/// (<see cref="PrepareNextFrames"/>): the first frame need not wait for pictures it does not show.
 /// </summary>
 public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, IDisposable
 {
@@ -98,30 +100,57 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
     {
         lock (gate)
         {
-            foreach (var (id, w) in waiting.OrderBy(e => e.Key))
+            var ids = new int[waiting.Count];
+            waiting.Keys.CopyTo(ids, 0);
+            Array.Sort(ids);
+            foreach (var id in ids)
             {
-                if (Upload(w.Image, w.Clamp) is { } texture)
-                {
-                    textures[id] = texture;
-                }
-                else
-                {
-                    Console.Error.WriteLine($"brontel: could not make a texture of \"{w.Name}\"");
-                }
-                Raylib_cs.Raylib.UnloadImage(w.Image);
+                MakeWaiting(id);
             }
-            waiting.Clear();
-            foreach (var change in forWindow)
-            {
-                change();
-            }
-            forWindow.Clear();
+            CarryOutChanges();
         }
     }
 
+    // The changes asked of textures made before the window was attached, in the order they were asked.
+    private void CarryOutChanges()
+    {
+        foreach (var change in forWindow)
+        {
+            change();
+        }
+        forWindow.Clear();
+    }
+
+    /// <summary>Makes the texture of a picture waiting; its GPU id, or the default texture's when it cannot.</summary>
+    private uint MakeWaiting(int id)
+    {
+        if (!waiting.Remove(id, out var w))
+        {
+            return textures.TryGetValue(id, out var made) ? made.Id : Rlgl.GetTextureIdDefault();
+        }
+        var texture = Upload(w.Image, w.Clamp);
+        Raylib_cs.Raylib.UnloadImage(w.Image);
+        if (texture is not { } t)
+        {
+            Console.Error.WriteLine($"brontel: could not make a texture of \"{w.Name}\"");
+            return Rlgl.GetTextureIdDefault();
+        }
+        textures[id] = t;
+        // The quads of this frame kept before it was made draw with it.
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (kept[i].Texture == id)
+            {
+                keptTextures[i] = t.Id;
+            }
+        }
+        return t.Id;
+    }
+
     /// <summary>
-    /// Makes textures of every picture still waiting, and from now on every load at once. Called on the window's
-    /// thread once it is open, after whatever loaded them has finished.
+    /// Carries out the changes asked of the textures made so far, and from now on makes every load at once; the
+    /// pictures still waiting are made when first drawn. Called on the window's thread once it is open, after
+    /// whatever loaded them has finished.
     /// </summary>
     public void Attach()
     {
@@ -129,11 +158,24 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
         {
             return;
         }
-        UploadWaiting();
+        lock (gate)
+        {
+            CarryOutChanges();
+        }
         attached = true;
         // The second frame is the first compared with the one before: its code is compiled meanwhile, off the
         // window's thread, instead of in that frame.
         ThreadPool.UnsafeQueueUserWorkItem(_ => DirtyArea.Exercise(), null);
+    }
+
+    /// <summary>
+    /// Makes what the frames after the first need and it did not: textures of the pictures it did not draw, and
+    /// the kept picture of the window. Called after the first frame is shown, when another follows.
+    /// </summary>
+    public void PrepareNextFrames()
+    {
+        UploadWaiting();
+        PrepareKeptPicture();
     }
 
     /// <summary>Makes a texture from raw RGBA pixels (top row first); used for glyph atlases.</summary>
@@ -171,6 +213,12 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
     /// <summary>Replaces a region of a texture made by <see cref="LoadTextureRgba"/>.</summary>
     public unsafe void UpdateTextureRgba(TextureHandle handle, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        if (attached && waiting.TryGetValue(handle.Id, out var still))
+        {
+            UpdateWaiting(still, x, y, width, height, rgba);
+            versions[handle.Id] = versions.GetValueOrDefault(handle.Id) + 1;
+            return;
+        }
         if (!attached)
         {
             lock (gate)
@@ -226,6 +274,21 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
 
     public void UnloadTexture(TextureHandle texture)
     {
+        if (attached && waiting.ContainsKey(texture.Id))
+        {
+            // A quad of this frame may still name it: it is made, to be given back after the frame as others are.
+            if (KeptNames(texture.Id))
+            {
+                MakeWaiting(texture.Id);
+                UnloadMade(texture);
+            }
+            else if (waiting.Remove(texture.Id, out var w))
+            {
+                Raylib_cs.Raylib.UnloadImage(w.Image);
+                versions.Remove(texture.Id);
+            }
+            return;
+        }
         if (!attached)
         {
             lock (gate)
@@ -242,6 +305,18 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
             return;
         }
         UnloadMade(texture);
+    }
+
+    private bool KeptNames(int id)
+    {
+        foreach (var q in kept)
+        {
+            if (q.Texture == id)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void UnloadMade(TextureHandle texture)

@@ -122,8 +122,8 @@ public sealed class WindowHost : IDisposable
     public RaylibInput Input { get; }
 
     /// <summary>
-    /// Runs once, after the first frame is shown: work that would otherwise hold up a later frame, done while the
-    /// boot splash stands still.
+    /// Runs once, after the first frame is shown when another follows: work that would otherwise hold up a later
+    /// frame, done while the boot splash stands still.
     /// </summary>
     public Action<World>? AfterFirstFrame { get; set; }
 
@@ -190,15 +190,21 @@ public sealed class WindowHost : IDisposable
                 shot = true;
             }
             graphics.Present();
-            if (frame == 1 && AfterFirstFrame is { } warm)
+            // What the first frame did not need waits until it is shown, and for a frame that needs it.
+            bool follows = !world.QuitRequested && (options.Frames is not int count || frame < count);
+            if (frame == 1 && follows)
             {
-                try
+                graphics.PrepareNextFrames();
+                if (AfterFirstFrame is { } warm)
                 {
-                    warm(world);
-                }
-                catch (Exception e)
-                {
-                    world.Log.Exception(e, "after the first frame");
+                    try
+                    {
+                        warm(world);
+                    }
+                    catch (Exception e)
+                    {
+                        world.Log.Exception(e, "after the first frame");
+                    }
                 }
             }
             if (frameTimes is not null)

@@ -7,7 +7,8 @@ namespace Brontel.Window.Tests;
 /// <summary>
 /// A start loads its first scene's pictures on a thread of its own while the window opens and while the window's
 /// thread makes textures of them: a picture loaded, changed or given back then must draw exactly as one loaded once
-/// the world is running. Runs a window in this process.
+/// the world is running. Those still waiting when it starts are made when first drawn, so they may still be changed
+/// or given back in the middle of the frame that draws them. Runs a window in this process.
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class EarlyPictureTests
@@ -63,17 +64,24 @@ public sealed class EarlyPictureTests
         Assert.False(early.Opaque);
         Assert.True(g.LoadTexture(Pictures.Png(2, 2, 10, 20, 30), "opaque").Opaque);
 
+        // Loaded after what the window's thread made meanwhile: still waiting when the world starts.
+        var changedAfter = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "changed after the start");
+        var givenBackDrawn = g.LoadTexture(png, "given back once drawn");
         AppRun.Open(host);
         g.Attach();
         var late = g.LoadTexture(png, "late");
         var lateBlank = g.LoadTextureRgba(new byte[2 * 2 * 4], 2, 2, "late blank");
         g.UpdateTextureRgba(lateBlank, 0, 1, 2, 1, Patch);
+        g.UpdateTextureRgba(changedAfter, 0, 1, 2, 1, Patch);
 
         g.BeginFrame(new Color(0.1f, 0.1f, 0.1f, 1f));
         Draw(g, early, 0);
         Draw(g, late, 1);
         Draw(g, earlyBlank, 2);
         Draw(g, lateBlank, 3);
+        Draw(g, changedAfter, 4);
+        Draw(g, givenBackDrawn, 5);
+        g.UnloadTexture(givenBackDrawn);
         g.EndFrame();
         var frame = g.CaptureRgba(out int width, out _);
         g.Present();
@@ -84,6 +92,8 @@ public sealed class EarlyPictureTests
             {
                 Assert.Equal(Pixel(frame, width, 1, x, y), Pixel(frame, width, 0, x, y));
                 Assert.Equal(Pixel(frame, width, 3, x, y), Pixel(frame, width, 2, x, y));
+                Assert.Equal(Pixel(frame, width, 3, x, y), Pixel(frame, width, 4, x, y));
+                Assert.Equal(Pixel(frame, width, 1, x, y), Pixel(frame, width, 5, x, y));
             }
         }
         // What the pictures hold, not only that they agree: the top left texel (the picture is clamped at its
