@@ -2,6 +2,7 @@ using Brontel.Platform;
 using Brontel.Platform.Audio;
 using Brontel.Platform.Raylib;
 using Brontel.Platform.Raylib.Audio;
+using Brontel.Platform.Typography;
 
 namespace Brontel.App;
 
@@ -36,6 +37,14 @@ public static class Program
             return 2;
         }
 
+        // The console's first use sets up its encoding and terminal (12 ms or more), which the start-up thread's
+        // first line (the log's, or the sound device's message) would wait for.
+        new Thread(() =>
+        {
+            _ = Console.Error;
+            _ = Console.Out;
+        })
+        { IsBackground = true, Name = "console set-up" }.Start();
         try
         {
             using var host = new WindowHost(new WindowHostOptions
@@ -136,6 +145,14 @@ public static class Program
                 world.PlatformInfo.SystemLanguage = PlatformInfo.LanguageOf(new System.Globalization.CultureInfo(lang));
             }
             world.PlatformInfo.DebugTools = options.Debug;
+            // The fallback fonts (8 MB of files and their character maps), which every text of a first scene draws
+            // with, are read meanwhile; a text that needs them first waits for the reading.
+            var fonts = FontLibrary.For(world);
+            _ = new MadeAside<bool>(() =>
+            {
+                fonts.PrepareFallbacks();
+                return true;
+            }, "fonts");
             world.Boot(options.Scene ?? DefaultScene);
             // A scene built before the window is open has its texts laid out and their glyphs packed into the
             // atlas's picture here, at the scale of the window asked for: in the first frame each glyph written

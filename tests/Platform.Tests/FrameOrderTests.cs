@@ -14,6 +14,24 @@ public sealed class FrameOrderTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Fact]
+    public void Systems_of_a_step_run_by_their_order_then_as_they_were_added()
+    {
+        var ran = new List<string>();
+        void Add(FramePhase phase, int order, string name) => t.World.AddSystem(new LambdaSystem(phase, order, () => ran.Add(name)));
+        Add(FramePhase.Tweens, 2, "late");
+        Add(FramePhase.Update, 0, "update");
+        Add(FramePhase.Tweens, 0, "first zero");
+        Add(FramePhase.Tweens, -5, "before");
+        Add(FramePhase.Tweens, 0, "second zero");
+        Add(FramePhase.Tweens, 1, "one");
+        Add(FramePhase.Tweens, 0, "third zero");
+
+        t.Step();
+
+        Assert.Equal(["update", "before", "first zero", "second zero", "third zero", "one", "late"], ran);
+    }
+
+    [Fact]
     public void One_frame_runs_its_steps_in_the_fixed_order()
     {
         var camera = t.Make("Camera", typeof(Camera));

@@ -33,6 +33,7 @@ public sealed class ResourceTests : IDisposable
     [InlineData("novel/data/config", typeof(TextAsset), true)]
     [InlineData("pics/bg/room", typeof(Sprite), true)]
     [InlineData("Pics/Bg/Room", typeof(Texture2D), true)]
+    [InlineData("pics/bg/ROOM", typeof(Sprite), true)]
     [InlineData("prefabs/Dot", typeof(GameObject), true)]
     [InlineData("novel/data/scenario/stage1", typeof(Sprite), false)]
     [InlineData("Pics/Bg/Room", typeof(TextAsset), false)]

@@ -71,12 +71,22 @@ internal sealed class FrameSystems
     public void Add(IFrameSystem system)
     {
         systems.Add(system);
-        // Stable: systems of the same phase and order keep their registration order.
-        var sorted = systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
-        systems.Clear();
-        systems.AddRange(sorted);
+        // By phase, then order; stable, so systems of the same phase and order keep their registration order.
+        for (int i = 1; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            int j = i - 1;
+            for (; j >= 0 && Before(s, systems[j]); j--)
+            {
+                systems[j + 1] = systems[j];
+            }
+            systems[j + 1] = s;
+        }
         snapshot = null;
     }
+
+    private static bool Before(IFrameSystem a, IFrameSystem b) =>
+        a.Phase != b.Phase ? a.Phase < b.Phase : a.Order < b.Order;
 
     public bool Remove(IFrameSystem system)
     {

@@ -103,14 +103,42 @@ public sealed partial class World
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         FindObjectsOfType<T>(includeInactive).FirstOrDefault();
 
-    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        LiveObjects()
-            .Where(o => includeInactive || o.ActiveInHierarchy)
-            .SelectMany(o => o.ComponentList)
-            .Where(c => !c.IsDestroyed)
-            .OrderBy(c => c.CreationIndex)
-            .OfType<T>()
-            .ToArray();
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<Component>();
+        foreach (var o in LiveObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in o.ComponentList)
+            {
+                if (!c.IsDestroyed && c is T)
+                {
+                    found.Add(c);
+                }
+            }
+        }
+        // Stable, by creation; the list comes nearly in order. (A LINQ sort on the long key was compiled by the JIT
+        // at the first call, in the start.)
+        for (int i = 1; i < found.Count; i++)
+        {
+            var c = found[i];
+            int j = i - 1;
+            for (; j >= 0 && found[j].CreationIndex > c.CreationIndex; j--)
+            {
+                found[j + 1] = found[j];
+            }
+            found[j + 1] = c;
+        }
+        var result = new T[found.Count];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = (T)(object)found[i];
+        }
+        return result;
+    }
 
     /// <summary>The enabled camera on an active object tagged "MainCamera", first in creation order.</summary>
     public Camera? MainCamera => FirstCamera(c => c.CompareTag(Camera.MainCameraTag));

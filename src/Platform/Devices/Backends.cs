@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Brontel.Platform;
 
@@ -14,18 +15,23 @@ public sealed record TextureHandle(int Id, int Width, int Height, string Name)
         var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(rgba.Length / 4 * 4)]);
         var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
         int i = 0;
-        if (System.Numerics.Vector.IsHardwareAccelerated)
+        // Vector128, not Vector<T>: code over Vector<T> is never compiled ahead of time, and a picture decoded at the
+        // start was scanned by the JIT's first, slowest build of this loop.
+        if (Vector128.IsHardwareAccelerated)
         {
-            var mask = new System.Numerics.Vector<uint>(alpha);
-            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
-            foreach (var v in vectors)
+            var mask = Vector128.Create(alpha);
+            ref uint first = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(pixels);
+            for (; i + 4 * Vector128<uint>.Count <= pixels.Length; i += 4 * Vector128<uint>.Count)
             {
-                if (!System.Numerics.Vector.EqualsAll(v & mask, mask))
+                var all = Vector128.LoadUnsafe(ref first, (nuint)i)
+                    & Vector128.LoadUnsafe(ref first, (nuint)(i + Vector128<uint>.Count))
+                    & Vector128.LoadUnsafe(ref first, (nuint)(i + 2 * Vector128<uint>.Count))
+                    & Vector128.LoadUnsafe(ref first, (nuint)(i + 3 * Vector128<uint>.Count));
+                if ((all & mask) != mask)
                 {
                     return false;
                 }
             }
-            i = vectors.Length * System.Numerics.Vector<uint>.Count;
         }
         for (; i < pixels.Length; i++)
         {

@@ -130,7 +130,8 @@ public sealed partial class Log : IDisposable
         }
     }
 
-    public static string StripRichText(string text) => RichTextTag().Replace(text, "");
+    // Most lines hold no tag, and the expression's first use costs a start some milliseconds.
+    public static string StripRichText(string text) => text.Contains('<') ? RichTextTag().Replace(text, "") : text;
 
     public void Dispose()
     {

@@ -165,12 +165,23 @@ public sealed class Resources
         {
             yield break;
         }
-        var files = Directory.GetFiles(dir);
+        // The folder is listed only when a name is not there as written (a look for each name is cheaper).
+        string[]? files = null;
         foreach (var extension in extensions)
         {
             var wanted = stem + extension;
-            var exact = files.FirstOrDefault(f => System.IO.Path.GetFileName(f) == wanted);
-            var match = exact ?? files.FirstOrDefault(f => string.Equals(System.IO.Path.GetFileName(f), wanted, StringComparison.OrdinalIgnoreCase));
+            var exact = System.IO.Path.Combine(dir, wanted);
+            string? match;
+            if (File.Exists(exact))
+            {
+                match = exact;
+            }
+            else
+            {
+                files ??= Directory.GetFiles(dir);
+                match = files.FirstOrDefault(f => System.IO.Path.GetFileName(f) == wanted)
+                    ?? files.FirstOrDefault(f => string.Equals(System.IO.Path.GetFileName(f), wanted, StringComparison.OrdinalIgnoreCase));
+            }
             if (match is not null && world.Paths.Contains(Root, match))
             {
                 yield return (match, extension);

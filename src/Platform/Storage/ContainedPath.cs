@@ -25,7 +25,8 @@ public static class ContainedPath
         foreach (var part in full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
             var next = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            // A file's view of a folder reads its link as well: one look at the disk a step instead of two.
+            var info = new FileInfo(next);
             if (info.LinkTarget is not null)
             {
                 if (links >= MaxLinks)

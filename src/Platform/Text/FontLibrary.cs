@@ -79,6 +79,21 @@ public sealed class FontLibrary
     }
 
     /// <summary>
+    /// Reads the fallback fonts' files now (any thread): every font chain ends with them, so a first text need not
+    /// wait for their reading. What cannot be read is kept as for a load.
+    /// </summary>
+    public void PrepareFallbacks()
+    {
+        lock (faces)
+        {
+            foreach (string path in fallbackPaths)
+            {
+                Face(path);
+            }
+        }
+    }
+
+    /// <summary>
     /// A font drawn with the named faces (font resource paths, first to last), followed by the fallbacks; null when
     /// none of its faces can be read. Cached under <paramref name="name"/>.
     /// </summary>
