@@ -37,14 +37,16 @@ public static class Program
             return 2;
         }
 
-        // The console's first use sets up its encoding and terminal (12 ms or more), which the start-up thread's
-        // first line (the log's, or the sound device's message) would wait for.
+        // The console's first use sets up its encoding and terminal (12 ms or more) and the picture decoder's loads its
+        // inflater (some milliseconds more), which the start-up thread's first line (the log's, or the sound device's
+        // message) and first picture would wait for.
         new Thread(() =>
         {
             _ = Console.Error;
             _ = Console.Out;
+            PngDecoder.Prepare();
         })
-        { IsBackground = true, Name = "console set-up" }.Start();
+        { IsBackground = true, Name = "early set-up" }.Start();
         try
         {
             using var host = new WindowHost(new WindowHostOptions

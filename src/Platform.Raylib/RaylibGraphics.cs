@@ -30,8 +30,7 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
 
     public TextureHandle LoadTexture(byte[] encoded, string name)
     {
-        string type = encoded.Length >= 4 && encoded[0] == 0x89 && encoded[1] == (byte)'P' ? ".png" : ".jpg";
-        RImage image = Raylib_cs.Raylib.LoadImageFromMemory(type, encoded);
+        RImage image = Decode(encoded);
         if (!Raylib_cs.Raylib.IsImageValid(image))
         {
             throw new InvalidDataException($"could not decode the picture \"{name}\"");
@@ -49,6 +48,24 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    // The game's own kind of PNG is decoded by the engine (several times faster), every other picture by the window
+    // library; both give the same pixels.
+    private static unsafe RImage Decode(byte[] encoded)
+    {
+        if (PngDecoder.TryReadHeader(encoded, out int width, out int height))
+        {
+            int size = width * height * 4;
+            void* data = Raylib_cs.Raylib.MemAlloc((uint)size);
+            if (PngDecoder.TryDecode(encoded, new Span<byte>(data, size)))
+            {
+                return new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            Raylib_cs.Raylib.MemFree(data);
+        }
+        string type = encoded.Length >= 4 && encoded[0] == 0x89 && encoded[1] == (byte)'P' ? ".png" : ".jpg";
+        return Raylib_cs.Raylib.LoadImageFromMemory(type, encoded);
     }
 
     // Pictures without an alpha channel are opaque; with one, when every pixel says so.

@@ -18,12 +18,38 @@ public static class Pictures
     }
 
     /// <summary>A valid PNG of RGBA pixels, top row first.</summary>
-    public static byte[] Png(byte[] rgba, int width, int height)
+    public static byte[] Png(byte[] rgba, int width, int height) => Png(rgba, width, height, _ => 0);
+
+    /// <summary>
+    /// A valid PNG of RGBA pixels with each row filtered as <paramref name="filterOfRow"/> says (0 none, 1 sub, 2 up,
+    /// 3 average, 4 Paeth), its data split into <paramref name="dataChunks"/> chunks, <paramref name="extraChunk"/>
+    /// (type and data) written before them.
+    /// </summary>
+    public static byte[] Png(byte[] rgba, int width, int height, Func<int, int> filterOfRow, int dataChunks = 1, (string Type, byte[] Data)? extraChunk = null)
     {
-        var raw = new byte[height * (1 + width * 4)];
+        int stride = width * 4;
+        var raw = new byte[height * (1 + stride)];
         for (var y = 0; y < height; y++)
         {
-            Array.Copy(rgba, y * width * 4, raw, y * (1 + width * 4) + 1, width * 4);
+            int filter = filterOfRow(y);
+            raw[y * (1 + stride)] = (byte)filter;
+            for (var i = 0; i < stride; i++)
+            {
+                int x = rgba[y * stride + i];
+                int a = i >= 4 ? rgba[y * stride + i - 4] : 0;
+                int b = y > 0 ? rgba[(y - 1) * stride + i] : 0;
+                int c = i >= 4 && y > 0 ? rgba[(y - 1) * stride + i - 4] : 0;
+                int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                int predicted = filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => pa <= pb && pa <= pc ? a : pb <= pc ? b : c,
+                    _ => 0,
+                };
+                raw[y * (1 + stride) + 1 + i] = (byte)(x - predicted);
+            }
         }
         using var ms = new MemoryStream();
         ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -33,13 +59,22 @@ public static class Pictures
         header[8] = 8;
         header[9] = 6;
         Chunk(ms, "IHDR", header);
+        if (extraChunk is var (type, data))
+        {
+            Chunk(ms, type, data);
+        }
         using (var z = new MemoryStream())
         {
             using (var deflate = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
             {
                 deflate.Write(raw);
             }
-            Chunk(ms, "IDAT", z.ToArray());
+            var all = z.ToArray();
+            int part = (all.Length + dataChunks - 1) / dataChunks;
+            for (int at = 0; at < all.Length; at += part)
+            {
+                Chunk(ms, "IDAT", all[at..Math.Min(all.Length, at + part)]);
+            }
         }
         Chunk(ms, "IEND", []);
         return ms.ToArray();
