@@ -103,6 +103,7 @@ public static class Program
             using var start = started.Result;
             World.Current = start.World;
             host.Run(start.World);
+            host.EndsWithProcess();
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or ContentException)

@@ -52,6 +52,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowHostOptions options;
     private readonly RaylibGraphics graphics;
     private bool open;
+    private bool endsWithProcess;
     private int frame;
 
     // Asking the display whether it answers is a round trip to it: started with the host, it overlaps the rest of
@@ -269,9 +270,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Says that the process ends once the host is disposed: the window, its drawing context and their memory are
+    /// then left to the process's end, which closes and frees them all, instead of being taken down one by one
+    /// first. A full-screen window is still closed, which gives the screen back its own mode.
+    /// </summary>
+    public void EndsWithProcess() => endsWithProcess = true;
+
     public void Dispose()
     {
         display.Release();
+        if (endsWithProcess && open && !Raylib_cs.Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
         graphics.Dispose();
         if (open)
         {
