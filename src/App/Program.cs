@@ -69,7 +69,7 @@ public static class Program
             // its first scene built on a thread of their own meanwhile (pictures wait, decoded, for the window).
             var started = new MadeAside<Started>(() => Start(options, content, host, glyphs, atlasMade), "start-up");
             // The first glyph atlas (4 MB, made and copied), then the JSON reader's own set-up and the cipher's,
-            // which the first scene needs when it reads a font chain or the options file.
+            // which the first scene needs when it reads a font chain, a material or the options file.
             _ = new MadeAside<bool>(() =>
             {
                 try
@@ -81,6 +81,7 @@ public static class Program
                     atlasMade.Set();
                 }
                 FontAsset.PrepareReading();
+                Material.PrepareReading();
                 PlayerData.PrepareReading();
                 return true;
             }, "json set-up");

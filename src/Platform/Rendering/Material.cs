@@ -42,6 +42,12 @@ public sealed class Material : EngineObject, IResourceKind<Material>
         return material;
     }
 
+    /// <summary>
+    /// Builds the JSON reader of material files (its options are its own, so the first read of one pays for their
+    /// set-up too); safe on any thread, so a start does it while the window opens.
+    /// </summary>
+    public static void PrepareReading() => _ = Parse("", "{}");
+
     static IReadOnlyList<string> IResourceKind<Material>.Extensions { get; } = [".mat.json"];
 
     static Material? IResourceKind<Material>.Load(ResourceFile file)

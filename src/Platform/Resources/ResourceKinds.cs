@@ -28,6 +28,10 @@ internal static class ResourceKinds
     {
         for (var t = requested; t is not null; t = t.BaseType)
         {
+            if (Engine(t) is { } known)
+            {
+                return known;
+            }
             var self = typeof(IResourceKind<>).MakeGenericType(t);
             if (self.IsAssignableFrom(t))
             {
@@ -37,6 +41,20 @@ internal static class ResourceKinds
         }
         return null;
     }
+
+    // The engine's own kinds by name: finding one by reflection cost a start some milliseconds a kind.
+    private static Kind? Engine(Type t) =>
+        t == typeof(Texture2D) ? Make<Texture2D>()
+        : t == typeof(Sprite) ? Make<Sprite>()
+        : t == typeof(GameObject) ? Make<GameObject>()
+        : t == typeof(ScriptableAsset) ? Make<ScriptableAsset>()
+        : t == typeof(TextAsset) ? Make<TextAsset>()
+        : t == typeof(FontAsset) ? Make<FontAsset>()
+        : t == typeof(Material) ? Make<Material>()
+        : t == typeof(Audio.AudioClip) ? Make<Audio.AudioClip>()
+        : t == typeof(AnimationClip) ? Make<AnimationClip>()
+        : t == typeof(AnimatorController) ? Make<AnimatorController>()
+        : null;
 
     private static Kind Make<T>() where T : class, IResourceKind<T> =>
         new(typeof(T), T.Extensions, file => T.Load(file));

@@ -52,8 +52,9 @@ public sealed class ResourceFile
 public sealed class Resources
 {
     private readonly World world;
-    private readonly Dictionary<(string, Type), object> cache = [];
-    private readonly HashSet<(string, Type)> loading = [];
+    // By file, then kind: a key of a tuple had the JIT compile its comparer at the start.
+    private readonly Dictionary<string, Dictionary<Type, object>> cache = [];
+    private readonly Dictionary<string, List<Type>> loading = [];
 
     internal Resources(World world) => this.world = world;
 
@@ -124,16 +125,21 @@ public sealed class Resources
         {
             return null;
         }
-        var key = (file.FullPath, kind.KindType);
-        if (cache.TryGetValue(key, out var cached))
+        var path = file.FullPath;
+        if (cache.TryGetValue(path, out var kinds) && kinds.TryGetValue(kind.KindType, out var cached))
         {
             return cached;
         }
-        if (!loading.Add(key))
+        if (!loading.TryGetValue(path, out var inProgress))
+        {
+            inProgress = loading[path] = [];
+        }
+        if (inProgress.Contains(kind.KindType))
         {
             world.Log.Error($"{file.DisplayName}: refers to itself through its own references");
             return null;
         }
+        inProgress.Add(kind.KindType);
         object? loaded = null;
         try
         {
@@ -145,7 +151,11 @@ public sealed class Resources
         }
         finally
         {
-            loading.Remove(key);
+            inProgress.Remove(kind.KindType);
+            if (inProgress.Count == 0)
+            {
+                loading.Remove(path);
+            }
         }
         if (loaded is EngineObject named && named.Name.Length == 0)
         {
@@ -153,7 +163,11 @@ public sealed class Resources
         }
         if (loaded is not null)
         {
-            cache[key] = loaded;
+            if (!cache.TryGetValue(path, out kinds))
+            {
+                kinds = cache[path] = [];
+            }
+            kinds[kind.KindType] = loaded;
         }
         return loaded;
     }
