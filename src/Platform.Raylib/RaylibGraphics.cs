@@ -117,12 +117,13 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
     {
         lock (gate)
         {
-            var ids = new int[waiting.Count];
-            waiting.Keys.CopyTo(ids, 0);
-            Array.Sort(ids);
-            foreach (var id in ids)
+            // In the order they were loaded; ids are given in that order.
+            for (int id = 1; id < nextId && waiting.Count > 0; id++)
             {
-                MakeWaiting(id);
+                if (waiting.ContainsKey(id))
+                {
+                    MakeWaiting(id);
+                }
             }
             CarryOutChanges();
         }

@@ -103,13 +103,36 @@ internal sealed class Lifecycle
         }
     }
 
+    // A stable sort by creation, in place: the list comes mostly in that order already, and a sort over a long key
+    // from the runtime's collections is compiled on first use, in the first frame.
+    private static void InCreationOrder(List<Behaviour> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var b = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].CreationIndex > b.CreationIndex; j--)
+            {
+                list[j + 1] = list[j];
+            }
+            list[j + 1] = b;
+        }
+    }
+
     /// <summary>Step 3: starts of every component not started yet, in creation order.</summary>
     public void RunStarts()
     {
         while (pendingStart.Count > 0)
         {
-            var due = pendingStart.Where(b => !b.IsDestroyed && b.IsActiveAndEnabled && !b.Started)
-                .OrderBy(b => b.CreationIndex).ToList();
+            var due = new List<Behaviour>();
+            foreach (var b in pendingStart)
+            {
+                if (!b.IsDestroyed && b.IsActiveAndEnabled && !b.Started)
+                {
+                    due.Add(b);
+                }
+            }
+            InCreationOrder(due);
             pendingStart.RemoveAll(b => b.IsDestroyed || b.Started);
             if (due.Count == 0)
             {

@@ -58,7 +58,12 @@ public sealed class HiddenQuads
         int nx = Cuts(xs, area.X0, area.X1, fills, vertical: true);
         int ny = Cuts(ys, area.Y0, area.Y1, fills, vertical: false);
         (columns, rows) = (nx - 1, ny - 1);
-        Array.Fill(floors, -1, 0, columns * rows);
+        // Loops rather than the runtime's fill and sort, whose code for ints is compiled on first use, in the
+        // first frame.
+        for (int i = 0; i < columns * rows; i++)
+        {
+            floors[i] = -1;
+        }
         // Latest first: the first cover to claim a cell is the latest over it.
         foreach (int c in covers)
         {
@@ -96,7 +101,15 @@ public sealed class HiddenQuads
             cuts[n++] = vertical ? fill.X0 : fill.Y0;
             cuts[n++] = vertical ? fill.X1 : fill.Y1;
         }
-        Array.Sort(cuts, 0, n);
+        for (int i = 1; i < n; i++)
+        {
+            int c = cuts[i], j = i - 1;
+            for (; j >= 0 && cuts[j] > c; j--)
+            {
+                cuts[j + 1] = cuts[j];
+            }
+            cuts[j + 1] = c;
+        }
         int unique = 1;
         for (int i = 1; i < n; i++)
         {
