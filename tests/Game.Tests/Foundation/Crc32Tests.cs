@@ -5,13 +5,23 @@ namespace Brontel.Game.Tests.Foundation;
 
 public class Crc32Tests
 {
+    // Values from zlib's crc32; the longer rows run the wide steps of the sum and leave a tail after them.
     [Theory]
-    [InlineData("", 0x00000000u)]
-    [InlineData("123456789", 0xCBF43926u)]
-    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
-    public void Known_check_values(string text, uint expected)
+    [InlineData("", 1, 0x00000000u)]
+    [InlineData("123456789", 1, 0xCBF43926u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 1, 0x414FA339u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 100, 0x9F5FA465u)]
+    [InlineData("123456789", 1001, 0x51F69EAEu)]
+    [InlineData("まよなか荘の", 77, 0x5BB1C892u)]
+    public void Known_check_values(string text, int times, uint expected)
     {
-        Assert.Equal(unchecked((int)expected), CRC32.GetCrc32(Encoding.ASCII.GetBytes(text)));
+        var bytes = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(text, times)));
+        Assert.Equal(unchecked((int)expected), CRC32.GetCrc32(bytes));
+
+        var streamed = new CRC32();
+        streamed.SlurpBlock(bytes, 0, bytes.Length / 3);
+        streamed.SlurpBlock(bytes, bytes.Length / 3, bytes.Length - bytes.Length / 3);
+        Assert.Equal(unchecked((int)expected), streamed.Crc32Result);
     }
 
     [Fact]

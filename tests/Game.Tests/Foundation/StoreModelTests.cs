@@ -354,6 +354,57 @@ public sealed class StoreModelTests : IDisposable
     }
 
     [Fact]
+    public void Saves_queued_behind_a_held_write_each_write_their_own_snapshot()
+    {
+        var model = new XPlayerPrefsSaveModel();
+        var expected = new List<string>();
+        var written = new List<string>();
+        // The writer takes the write side of this lock for each file: it waits while the test holds the read side.
+        XPlayerPrefsSaveModel.FWriteLock.EnterReadLock();
+        try
+        {
+            for (int i = 1; i <= 3; i++)
+            {
+                model.SetInt("n", i);
+                model.SetString("s", new string('x', 4 - i));
+                expected.Add(StoreJson.Serialize(model));
+                model.Save(_world.DataPath, FileName, () =>
+                    written.Add(Encoding.UTF8.GetString(XPlayerPrefsFile.ReadPayload(File.ReadAllBytes(FilePath), out _)!)));
+            }
+            model.SetInt("n", 4); // a change after the last save is not in any file
+        }
+        finally
+        {
+            XPlayerPrefsSaveModel.FWriteLock.ExitReadLock();
+        }
+        Assert.True(XPlayerPrefsWriter.WaitForIdle(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(expected, written);
+    }
+
+    [Fact]
+    public void A_save_after_the_writer_went_idle_is_written_and_waited_for()
+    {
+        var life = XPlayerPrefsWriter.IdleLife;
+        XPlayerPrefsWriter.IdleLife = TimeSpan.FromMilliseconds(20);
+        try
+        {
+            var model = new XPlayerPrefsSaveModel();
+            for (int i = 1; i <= 3; i++)
+            {
+                model.SetInt("n", i);
+                SaveAndWait(model);
+                Assert.Equal(i, Load().GetInt("n", 0));
+                Thread.Sleep(100); // the writer's thread ends between these saves
+            }
+        }
+        finally
+        {
+            XPlayerPrefsWriter.IdleLife = life;
+        }
+    }
+
+    [Fact]
     public void A_write_that_fails_before_the_rename_leaves_the_old_file_loadable()
     {
         var model = new XPlayerPrefsSaveModel();

@@ -3,12 +3,18 @@ using System.Buffers;
 namespace com.quenby.halvarn;
 
 /// <summary>
-/// A store file being written: the header's room, then the payload as the serializer writes it, in one array from
-/// the shared pool (a store of thousands of keys would otherwise make and copy large arrays on every save).
+/// A store file being written: the header's room, then the payload, in one array. The array of the last finished
+/// write is kept for the next save, so a store of thousands of keys neither makes nor grows a large array on every
+/// save (the shared pool lost them: they went back to it on the writer's thread).
 /// </summary>
 internal sealed class StoreFileBuffer : IBufferWriter<byte>
 {
-    private byte[] array = ArrayPool<byte>.Shared.Rent(64 * 1024);
+    private const int FirstSize = 64 * 1024;
+
+    // Taken by one buffer at a time; a save while another is still being written makes its own.
+    private static byte[]? kept;
+
+    private byte[] array = Interlocked.Exchange(ref kept, null) ?? GC.AllocateUninitializedArray<byte>(FirstSize);
 
     public StoreFileBuffer() => Length = XPlayerPrefsFile.HeaderSize;
 
@@ -19,10 +25,12 @@ internal sealed class StoreFileBuffer : IBufferWriter<byte>
     /// <summary>Fills the header for the payload written so far.</summary>
     public void Seal() => XPlayerPrefsFile.WriteHeader(array.AsSpan(0, Length));
 
-    /// <summary>Gives the array back to the pool; the buffer is not used again.</summary>
+    /// <summary>Keeps the array for the next save; the buffer is not used again.</summary>
     public void Release()
     {
-        ArrayPool<byte>.Shared.Return(array);
+        // A store that shrank a lot (a DeleteAll) does not hold on to the room its largest save needed.
+        if (array.Length > 0 && (array.Length <= FirstSize || Length >= array.Length / 4))
+            Volatile.Write(ref kept, array);
         array = [];
         Length = 0;
     }
@@ -45,9 +53,8 @@ internal sealed class StoreFileBuffer : IBufferWriter<byte>
     {
         if (array.Length - Length >= Math.Max(sizeHint, 1))
             return;
-        var larger = ArrayPool<byte>.Shared.Rent(Math.Max(array.Length * 2, Length + sizeHint));
+        var larger = GC.AllocateUninitializedArray<byte>(Math.Max(array.Length * 2, Length + sizeHint));
         array.AsSpan(0, Length).CopyTo(larger);
-        ArrayPool<byte>.Shared.Return(array);
         array = larger;
     }
 }

@@ -4,14 +4,23 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace com.quenby.halvarn;
 
-/// <summary>The JSON form of the store's payload, through the SDK's JSON helpers.</summary>
+/// <summary>The JSON form of the store's payload: written by hand, read through the SDK's strict JSON options.</summary>
 internal static class StoreJson
 {
-    public static string Serialize(XPlayerPrefsSaveModel model) => FrameworkUtils.JsonSerialize(model);
-
-    /// <summary>The same text as <see cref="Serialize(XPlayerPrefsSaveModel)"/>, as UTF-8 after what the buffer holds.</summary>
-    public static void Serialize(XPlayerPrefsSaveModel model, System.Buffers.IBufferWriter<byte> into) =>
-        FrameworkUtils.JsonSerialize(model, into);
+    /// <summary>The payload's text, as a save writes it (<see cref="StorePayloadWriter"/>).</summary>
+    public static string Serialize(XPlayerPrefsSaveModel model)
+    {
+        var file = new StoreFileBuffer();
+        try
+        {
+            StorePayloadWriter.Write(model, file);
+            return System.Text.Encoding.UTF8.GetString(file.Written[XPlayerPrefsFile.HeaderSize..]);
+        }
+        finally
+        {
+            file.Release();
+        }
+    }
 
     /// <summary>
     /// The store as its writer wrote it, from the payload's UTF-8 bytes: bytes that are not UTF-8, an unknown member (a

@@ -216,7 +216,7 @@ public class XPlayerPrefsSaveModel : ISelfCheckedRecord
         {
             savePath = path;
             saveName = fileName;
-            StoreJson.Serialize(this, file);
+            StorePayloadWriter.Write(this, file);
             file.Seal();
         }
         catch (Exception e)

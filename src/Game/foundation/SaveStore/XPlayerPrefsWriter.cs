@@ -10,12 +10,17 @@ internal static class XPlayerPrefsWriter
 {
     private sealed record Job(string File, StoreFileBuffer Bytes, Action? OnComplete, Log Log, TaskCompletionSource Done);
 
+    // The writer waits this long for the next snapshot before its thread ends: a game saves in bursts, and starting
+    // a thread for each save cost a fifth of a millisecond.
+    internal static TimeSpan IdleLife { get; set; } = TimeSpan.FromSeconds(5);
+
     private static readonly object Gate = new();
     private static readonly Queue<Job> Pending = new();
-    private static bool _running;
+    private static bool _running; // a snapshot is queued or being written
+    private static bool _threadAlive;
 
     /// <summary>Queues a snapshot; the world tracks it so that quitting waits (bounded) until it is on disk.</summary>
-    /// <remarks>The writer gives the buffer back to its pool once the file is written or the write failed.</remarks>
+    /// <remarks>The writer releases the buffer once the file is written or the write failed.</remarks>
     public static void Enqueue(string file, StoreFileBuffer bytes, Action? onComplete, World world)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -23,8 +28,13 @@ internal static class XPlayerPrefsWriter
         lock (Gate)
         {
             Pending.Enqueue(new Job(file, bytes, onComplete, world.Log, done));
-            if (_running) return;
             _running = true;
+            if (_threadAlive)
+            {
+                Monitor.PulseAll(Gate);
+                return;
+            }
+            _threadAlive = true;
         }
         // A background thread: a writer stuck on a dead disk must not keep the process alive.
         new Thread(Run) { IsBackground = true, Name = "XPlayerPrefs writer" }.Start();
@@ -57,7 +67,17 @@ internal static class XPlayerPrefsWriter
                 {
                     _running = false;
                     Monitor.PulseAll(Gate);
-                    return;
+                    var deadline = DateTime.UtcNow + IdleLife;
+                    while (Pending.Count == 0)
+                    {
+                        var left = deadline - DateTime.UtcNow;
+                        if (left <= TimeSpan.Zero)
+                        {
+                            _threadAlive = false;
+                            return;
+                        }
+                        Monitor.Wait(Gate, left);
+                    }
                 }
                 job = Pending.Dequeue();
             }

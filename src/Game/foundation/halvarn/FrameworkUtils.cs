@@ -20,13 +20,6 @@ public static partial class FrameworkUtils
     public static string JsonSerialize(object inputClass, bool isIntend = false) =>
         JsonSerializer.Serialize(inputClass, inputClass.GetType(), isIntend ? Indented : Compact);
 
-    /// <summary>The compact text of <see cref="JsonSerialize"/>, written as UTF-8 into the buffer.</summary>
-    internal static void JsonSerialize(object inputClass, System.Buffers.IBufferWriter<byte> into)
-    {
-        using var writer = new Utf8JsonWriter(into, new JsonWriterOptions { Encoder = Compact.Encoder, Indented = false });
-        JsonSerializer.Serialize(writer, inputClass, inputClass.GetType(), Compact);
-    }
-
     /// <summary>None for empty text, the JSON null or a value that is not a T; syntax errors reach the caller.</summary>
     public static T? JsonDeserialize<T>(string? json)
     {
