@@ -47,6 +47,8 @@ public static class Program
             PngDecoder.Prepare();
         })
         { IsBackground = true, Name = "early set-up" }.Start();
+        // The types scene files may name (some hundred of them loaded) are registered meanwhile, from the start.
+        var types = new MadeAside<TypeRegistry>(PrepareTypes, "types");
         try
         {
             using var host = new WindowHost(new WindowHostOptions
@@ -67,7 +69,7 @@ public static class Program
             var atlasMade = new ManualResetEventSlim();
             // Opening the window is about a third of a start and needs none of the world: the world is made and
             // its first scene built on a thread of their own meanwhile (pictures wait, decoded, for the window).
-            var started = new MadeAside<Started>(() => Start(options, content, host, glyphs, atlasMade), "start-up");
+            var started = new MadeAside<Started>(() => Start(options, content, host, glyphs, atlasMade, types), "start-up");
             // The first glyph atlas (4 MB, made and copied), then the JSON reader's own set-up and the cipher's,
             // which the first scene needs when it reads a font chain, a material or the options file.
             _ = new MadeAside<bool>(() =>
@@ -126,9 +128,8 @@ public static class Program
         }
     }
 
-    private static Started Start(AppOptions options, string content, WindowHost host, RaylibGlyphs glyphs, ManualResetEventSlim atlasMade)
+    private static Started Start(AppOptions options, string content, WindowHost host, RaylibGlyphs glyphs, ManualResetEventSlim atlasMade, MadeAside<TypeRegistry> types)
     {
-        var types = PrepareTypes();
         var audio = RaylibAudioBackend.Open(m => Console.Error.WriteLine($"brontel: {m}"), options.SoundDevice);
         World? world = null;
         try
@@ -141,7 +142,7 @@ public static class Program
                     .Set(audio)
                     .Set<IGlyphBackend>(glyphs)
                     .Set<IUrlOpener>(new DesktopUrlOpener()),
-                Types = types,
+                Types = types.Result,
                 Console = Console.Out,
             });
             if (options.Language is { } lang)
@@ -150,11 +151,12 @@ public static class Program
             }
             world.PlatformInfo.DebugTools = options.Debug;
             // The fallback fonts (8 MB of files and their character maps), which every text of a first scene draws
-            // with, are read meanwhile; a text that needs them first waits for the reading.
-            var fonts = FontLibrary.For(world);
+            // with, are read meanwhile, the library made there too (the first text comes long after); a text that
+            // needs them first waits for the reading.
+            var made = world;
             _ = new MadeAside<bool>(() =>
             {
-                fonts.PrepareFallbacks();
+                FontLibrary.For(made).PrepareFallbacks();
                 return true;
             }, "fonts");
             world.Boot(options.Scene ?? DefaultScene);
