@@ -182,8 +182,9 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
         }
         attached = true;
         // The second frame is the first compared with the one before: its code is compiled meanwhile, off the
-        // window's thread, instead of in that frame.
-        ThreadPool.UnsafeQueueUserWorkItem(_ => DirtyArea.Exercise(), null);
+        // window's thread, instead of in that frame. On a thread of its own: the thread pool's first work item
+        // would set the pool up on the window's thread, before the first frame (2-3 ms).
+        new Thread(DirtyArea.Exercise) { IsBackground = true, Name = "frame comparison set-up" }.Start();
     }
 
     /// <summary>
