@@ -245,6 +245,8 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
                 if (waiting.TryGetValue(handle.Id, out var w))
                 {
                     UpdateWaiting(w, x, y, width, height, rgba);
+                    // Changed since it was loaded: it may have lost its opacity.
+                    versions[handle.Id] = versions.GetValueOrDefault(handle.Id) + 1;
                 }
                 else
                 {

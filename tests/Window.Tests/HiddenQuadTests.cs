@@ -9,15 +9,15 @@ namespace Brontel.Window.Tests;
 /// The window leaves out the quads hidden under opaque ones drawn after them: every frame must be the frame drawn
 /// with them. Covers made as a transition's radial fill makes them (triangles, with float noise), through the kept
 /// picture and without it, under a clip; covers that let something through (an alpha of 254, a picture with a
-/// translucent pixel, one made translucent after it was loaded) hide nothing. A picture loaded before the world
+/// translucent pixel, one made translucent after it was loaded, before the window opened or after) hide nothing. A picture loaded before the world
 /// starts is first drawn when its cover goes. Runs a window in this process.
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class HiddenQuadTests
 {
-    private const int Frames = 20;
+    private const int Frames = 21;
 
-    private enum Cover { None, Radial, Almost, RightHalf, Clipped, Translucent, MadeTranslucent }
+    private enum Cover { None, Radial, Almost, RightHalf, Clipped, Translucent, MadeTranslucent, MadeTranslucentEarly }
 
     private static Cover CoverOf(int frame) => frame switch
     {
@@ -27,7 +27,8 @@ public sealed class HiddenQuadTests
         < 14 => Cover.RightHalf,
         < 17 => Cover.Clipped,
         < 18 => Cover.Translucent,
-        _ => Cover.MadeTranslucent,
+        < 20 => Cover.MadeTranslucent,
+        _ => Cover.MadeTranslucentEarly,
     };
 
     [Fact]
@@ -37,11 +38,14 @@ public sealed class HiddenQuadTests
         var g = host.Graphics;
         // Loaded before the world starts, as a first scene's pictures are: it waits to be drawn.
         var early = g.LoadTextureRgba(Gradient(32, 3), 32, 32, "early");
+        // Opaque when loaded, made translucent while it waits.
+        var earlyPatch = g.LoadTextureRgba(Gradient(16, 12), 16, 16, "early patch");
+        g.UpdateTextureRgba(earlyPatch, 0, 0, 16, 16, Holed(16));
         AppRun.Open(host);
         g.Attach();
 
-        var (left, hidden) = Run(g, early, drawHidden: false);
-        var (drawn, _) = Run(g, early, drawHidden: true);
+        var (left, hidden) = Run(g, early, earlyPatch, drawHidden: false);
+        var (drawn, _) = Run(g, early, earlyPatch, drawHidden: true);
 
         for (int f = 0; f < Frames; f++)
         {
@@ -61,7 +65,7 @@ public sealed class HiddenQuadTests
             Pictures.Png(left[15], Screen.DesignWidth, Screen.DesignHeight), createFolder: true);
     }
 
-    private static (List<byte[]> Frames, List<int> Hidden) Run(RaylibGraphics g, TextureHandle early, bool drawHidden)
+    private static (List<byte[]> Frames, List<int> Hidden) Run(RaylibGraphics g, TextureHandle early, TextureHandle earlyPatch, bool drawHidden)
     {
         g.DrawHidden = drawHidden;
         var back = g.LoadTextureRgba(Gradient(64, 4), 64, 64, "back");
@@ -113,6 +117,9 @@ public sealed class HiddenQuadTests
                         g.UpdateTextureRgba(patch, 0, 0, 16, 16, Holed(16));
                     }
                     g.DrawQuad(patch, Quad.Axis(screen, all), new Color(1, 1, 1, 1));
+                    break;
+                case Cover.MadeTranslucentEarly:
+                    g.DrawQuad(earlyPatch, Quad.Axis(screen, all), new Color(1, 1, 1, 1));
                     break;
             }
             // Over the cover, as the first frame's buttons are over the boot splash's.
