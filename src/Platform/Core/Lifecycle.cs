@@ -105,7 +105,7 @@ internal sealed class Lifecycle
 
     // A stable sort by creation, in place: the list comes mostly in that order already, and a sort over a long key
     // from the runtime's collections is compiled on first use, in the first frame.
-    private static void InCreationOrder(List<Behaviour> list)
+    internal static void InCreationOrder<T>(List<T> list) where T : Component
     {
         for (int i = 1; i < list.Count; i++)
         {

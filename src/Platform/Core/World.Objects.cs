@@ -120,18 +120,7 @@ public sealed partial class World
                 }
             }
         }
-        // Stable, by creation; the list comes nearly in order. (A LINQ sort on the long key was compiled by the JIT
-        // at the first call, in the start.)
-        for (int i = 1; i < found.Count; i++)
-        {
-            var c = found[i];
-            int j = i - 1;
-            for (; j >= 0 && found[j].CreationIndex > c.CreationIndex; j--)
-            {
-                found[j + 1] = found[j];
-            }
-            found[j + 1] = c;
-        }
+        Lifecycle.InCreationOrder(found);
         var result = new T[found.Count];
         for (int i = 0; i < result.Length; i++)
         {
