@@ -57,12 +57,16 @@ public sealed partial class RaylibGraphics : IGraphicsBackend, IScreenCapture, I
         if (PngDecoder.TryReadHeader(encoded, out int width, out int height))
         {
             int size = width * height * 4;
+            // A damaged header can ask for a gigabyte: no memory for it is the window library's to report.
             void* data = Raylib_cs.Raylib.MemAlloc((uint)size);
-            if (PngDecoder.TryDecode(encoded, new Span<byte>(data, size)))
+            if (data != null)
             {
-                return new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (PngDecoder.TryDecode(encoded, new Span<byte>(data, size)))
+                {
+                    return new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
+                Raylib_cs.Raylib.MemFree(data);
             }
-            Raylib_cs.Raylib.MemFree(data);
         }
         string type = encoded.Length >= 4 && encoded[0] == 0x89 && encoded[1] == (byte)'P' ? ".png" : ".jpg";
         return Raylib_cs.Raylib.LoadImageFromMemory(type, encoded);
