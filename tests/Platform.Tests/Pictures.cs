@@ -93,6 +93,39 @@ public static class Pictures
         s.Write(crc);
     }
 
+    /// <summary>RGBA of an opaque square of colour ramps, <paramref name="step"/> a pixel.</summary>
+    public static byte[] Gradient(int size, int step)
+    {
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int i = (y * size + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * step), (byte)(y * step), (byte)((x ^ y) * step), 255);
+            }
+        }
+        return rgba;
+    }
+
+    /// <summary>RGBA of a soft disc: opaque in the middle, fading to clear at the rim.</summary>
+    public static byte[] Ball(int size)
+    {
+        var rgba = new byte[size * size * 4];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                int i = (y * size + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2]) = (250, (byte)(200 - x * 3), 60);
+                rgba[i + 3] = (byte)Math.Clamp((int)((1 - d) * 2 * 255), 0, 255);
+            }
+        }
+        return rgba;
+    }
+
     private static uint Crc(byte[] bytes)
     {
         var c = 0xFFFFFFFFu;

@@ -37,9 +37,9 @@ public sealed class HiddenQuadTests
         using var host = AppRun.InProcessHost("hidden quads");
         var g = host.Graphics;
         // Loaded before the world starts, as a first scene's pictures are: it waits to be drawn.
-        var early = g.LoadTextureRgba(Gradient(32, 3), 32, 32, "early");
+        var early = g.LoadTextureRgba(Pictures.Gradient(32, 3), 32, 32, "early");
         // Opaque when loaded, made translucent while it waits.
-        var earlyPatch = g.LoadTextureRgba(Gradient(16, 12), 16, 16, "early patch");
+        var earlyPatch = g.LoadTextureRgba(Pictures.Gradient(16, 12), 16, 16, "early patch");
         g.UpdateTextureRgba(earlyPatch, 0, 0, 16, 16, Holed(16));
         AppRun.Open(host);
         g.Attach();
@@ -68,10 +68,10 @@ public sealed class HiddenQuadTests
     private static (List<byte[]> Frames, List<int> Hidden) Run(RaylibGraphics g, TextureHandle early, TextureHandle earlyPatch, bool drawHidden)
     {
         g.DrawHidden = drawHidden;
-        var back = g.LoadTextureRgba(Gradient(64, 4), 64, 64, "back");
-        var ball = g.LoadTextureRgba(Ball(32), 32, 32, "ball");
+        var back = g.LoadTextureRgba(Pictures.Gradient(64, 4), 64, 64, "back");
+        var ball = g.LoadTextureRgba(Pictures.Ball(32), 32, 32, "ball");
         var holed = g.LoadTextureRgba(Holed(16), 16, 16, "holed");
-        var patch = g.LoadTextureRgba(Gradient(16, 12), 16, 16, "patch");
+        var patch = g.LoadTextureRgba(Pictures.Gradient(16, 12), 16, 16, "patch");
         var frames = new List<byte[]>();
         var hidden = new List<int>();
         var all = new Rect(0, 0, 1, 1);
@@ -148,43 +148,11 @@ public sealed class HiddenQuadTests
         yield return Of(new(0, Bottom), new(568, 640), new(0, 640), new(0, 640));
     }
 
-    private static byte[] Gradient(int size, int step)
-    {
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int i = (y * size + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * step), (byte)(y * step), (byte)((x ^ y) * step), 255);
-            }
-        }
-        return rgba;
-    }
-
     // Opaque but for one pixel that lets a little through.
     private static byte[] Holed(int size)
     {
-        var rgba = Gradient(size, 255 / size);
+        var rgba = Pictures.Gradient(size, 255 / size);
         rgba[(size / 2 * size + size / 2) * 4 + 3] = 200;
-        return rgba;
-    }
-
-    // A soft disc: opaque in the middle, fading to clear at the rim.
-    private static byte[] Ball(int size)
-    {
-        var rgba = new byte[size * size * 4];
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                int i = (y * size + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2]) = (250, (byte)(200 - x * 3), 60);
-                rgba[i + 3] = (byte)Math.Clamp((int)((1 - d) * 2 * 255), 0, 255);
-            }
-        }
         return rgba;
     }
 }

@@ -43,8 +43,8 @@ public sealed class KeptPictureTests
     private static (List<byte[]> Frames, byte[] Half, List<PixelRect[]?> Redrawn) Run(RaylibGraphics g, bool redrawWhole)
     {
         g.RedrawWhole = redrawWhole;
-        var back = g.LoadTextureRgba(Gradient(64), 64, 64, "back");
-        var ball = g.LoadTextureRgba(Ball(32), 32, 32, "ball");
+        var back = g.LoadTextureRgba(Pictures.Gradient(64, 4), 64, 64, "back");
+        var ball = g.LoadTextureRgba(Pictures.Ball(32), 32, 32, "ball");
         var patch = g.LoadTextureRgba(Filled(16, 120, 120, 120, 255), 16, 16, "patch");
         TextureHandle? passing = null;
         var frames = new List<byte[]>();
@@ -84,7 +84,7 @@ public sealed class KeptPictureTests
             // A picture that comes, and is given back in the middle of the frame after it was drawn.
             if (f == 15)
             {
-                passing = g.LoadTextureRgba(Ball(8), 8, 8, "passing");
+                passing = g.LoadTextureRgba(Pictures.Ball(8), 8, 8, "passing");
             }
             if (passing is not null)
             {
@@ -121,38 +121,6 @@ public sealed class KeptPictureTests
             }
         }
         return count == 0 ? "only in alpha" : $"{count} pixels within x {x0}-{x1}, y {y0}-{y1} from the top left";
-    }
-
-    private static byte[] Gradient(int size)
-    {
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int i = (y * size + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(x * 4), (byte)(y * 4), (byte)((x ^ y) * 4), 255);
-            }
-        }
-        return rgba;
-    }
-
-    // A soft disc: opaque in the middle, fading to clear at the rim.
-    private static byte[] Ball(int size)
-    {
-        var rgba = new byte[size * size * 4];
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                int i = (y * size + x) * 4;
-                (rgba[i], rgba[i + 1], rgba[i + 2]) = (250, (byte)(200 - x * 3), 60);
-                rgba[i + 3] = (byte)Math.Clamp((int)((1 - d) * 2 * 255), 0, 255);
-            }
-        }
-        return rgba;
     }
 
     private static byte[] Filled(int size, byte r, byte g, byte b, byte a)
