@@ -38,6 +38,42 @@ public sealed class PictureDecodeTests
         Assert.Equal(WindowLibrary(png, 23, 9), mine);
     }
 
+    public static TheoryData<string, Func<byte[]>, bool?> NotDecodedByTheEngine => new()
+    {
+        // The window library does not check the stream's checksum: it decodes the picture as it always did.
+        { "a wrong checksum of the data", () => Patched(Pictures.Png(5, 3, 40, 80, 120), ^17, b => (byte)~b), true },
+        { "a wrong checksum, with a translucent pixel", () => Patched(Pictures.Png(5, 3, 40, 80, 120, 254), ^17, b => (byte)~b), false },
+        { "data cut short", () => Pictures.Png(5, 3)[..^20], null },
+        { "a palette picture without its palette", () => Patched(Pictures.Png(5, 3), 25, _ => 3), null },
+        { "not a picture", () => "not a picture at all"u8.ToArray(), null },
+    };
+
+    // What the engine's decoder refuses goes to the window library's, which loads it or says it cannot; nothing
+    // crashes. Before there is a window, as a first scene's pictures are loaded.
+    [Theory]
+    [MemberData(nameof(NotDecodedByTheEngine))]
+    public void A_picture_the_engine_refuses_is_loaded_or_refused_as_the_window_library_does(string what, Func<byte[]> make, bool? opaque)
+    {
+        Assert.False(PngDecoder.TryDecode(make(), new byte[5 * 3 * 4]), what);
+        using var graphics = new Brontel.Platform.Raylib.RaylibGraphics();
+        if (opaque is { } expected)
+        {
+            var texture = graphics.LoadTexture(make(), what);
+            Assert.Equal((5, 3, expected), (texture.Width, texture.Height, texture.Opaque));
+        }
+        else
+        {
+            var e = Assert.Throws<InvalidDataException>(() => graphics.LoadTexture(make(), what));
+            Assert.Equal($"could not decode the picture \"{what}\"", e.Message);
+        }
+    }
+
+    private static byte[] Patched(byte[] png, Index at, Func<byte, byte> change)
+    {
+        png[at] = change(png[at]);
+        return png;
+    }
+
     private static unsafe byte[] WindowLibrary(byte[] png, int width, int height)
     {
         var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
