@@ -156,15 +156,24 @@ public sealed class StorePayloadTests : IDisposable
         Assert.Equal(expected, Saved(OddModel()));
     }
 
-    [Fact]
-    public void A_model_that_cannot_be_written_is_logged_and_leaves_the_old_file()
+    // Pools filled by hand, past the setters' checks: what the next load would take for damage is not saved.
+    public static TheoryData<string, Action<XPlayerPrefsSaveModel>, string> Unsaveable => new()
+    {
+        { "not a number", m => m.floatPool["f"] = new UFloat("f", float.NaN), "The value of \"f\" is not a finite number and cannot be saved." },
+        { "no text", m => m.strPool["s"] = new UString("s", null!), "The value of \"s\" is null and cannot be saved." },
+        { "no key", m => m.intPool["i"] = new UInteger(null!, 2), "The key of \"i\" is null and cannot be saved." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unsaveable))]
+    public void A_model_that_cannot_be_written_is_logged_and_leaves_the_old_file(string what, Action<XPlayerPrefsSaveModel> damage, string message)
     {
         var model = new XPlayerPrefsSaveModel();
         model.SetInt("n", 1);
         var before = Saved(model);
-        model.floatPool["f"] = new UFloat("f", float.NaN);
+        damage(model);
 
-        Assert.Equal(before, Saved(model));
-        Assert.Equal("The value of \"f\" is not a finite number and cannot be saved.", Assert.Single(_world.Errors));
+        Assert.True(before.AsSpan().SequenceEqual(Saved(model)), what);
+        Assert.Equal(message, Assert.Single(_world.Errors));
     }
 }

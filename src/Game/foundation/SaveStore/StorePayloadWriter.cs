@@ -24,7 +24,7 @@ internal static class StorePayloadWriter
         {
             EntryStart(into, key, e.Key, ref first);
             Raw(into, ",\"Value\":"u8);
-            Text(into, e.Value);
+            Text(into, e.Value ?? throw Unsaveable("value", key, "is null"));
             Raw(into, "}"u8);
         }
         Raw(into, "},\"floatPool\":{"u8);
@@ -80,8 +80,10 @@ internal static class StorePayloadWriter
     }
 
     /// <summary>The pool's key as a member name, then the entry's own key, the same bytes when it is the same text.</summary>
-    private static void EntryStart(StoreFileBuffer into, string poolKey, string entryKey, ref bool first)
+    private static void EntryStart(StoreFileBuffer into, string poolKey, string? entryKey, ref bool first)
     {
+        if (entryKey is null)
+            throw Unsaveable("key", poolKey, "is null");
         if (!first)
             Raw(into, ","u8);
         first = false;
@@ -125,12 +127,17 @@ internal static class StorePayloadWriter
         into.Advance(length);
     }
 
-    // The setters refuse such a number; only a pool filled by hand can hold one.
+    // The setters refuse such a number (and a null); only a pool filled by hand can hold one.
     private static void Fraction(StoreFileBuffer into, string key, float value)
     {
         if (!float.IsFinite(value))
-            throw new ArgumentException($"The value of \"{key}\" is not a finite number and cannot be saved.");
+            throw Unsaveable("value", key, "is not a finite number");
         value.TryFormat(into.GetSpan(NumberRoom), out int length, default, CultureInfo.InvariantCulture);
         into.Advance(length);
     }
+
+    // The save is refused and the file keeps the last one: the next load would take a null or a number that is not
+    // finite for damage, and lose the whole store.
+    private static ArgumentException Unsaveable(string member, string key, string problem) =>
+        new($"The {member} of \"{key}\" {problem} and cannot be saved.");
 }
