@@ -40,13 +40,13 @@ public static class Program
         // The console's first use sets up its encoding and terminal (12 ms or more) and the picture decoder's loads its
         // inflater (some milliseconds more), which the start-up thread's first line (the log's, or the sound device's
         // message) and first picture would wait for.
-        new Thread(() =>
+        // Made aside, so that a failure there (no zlib) ends nothing: the first picture meets it again and says so.
+        _ = new MadeAside<bool>(() =>
         {
             _ = Console.Error;
             _ = Console.Out;
-            PngDecoder.Prepare();
-        })
-        { IsBackground = true, Name = "early set-up" }.Start();
+            return PngDecoder.Prepare();
+        }, "early set-up");
         // The types scene files may name (some hundred of them loaded) are registered meanwhile, from the start.
         var types = new MadeAside<TypeRegistry>(PrepareTypes, "types");
         try

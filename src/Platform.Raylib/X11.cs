@@ -13,10 +13,22 @@ internal sealed class DisplayCheck
     private bool answers;
     private bool taken;
     private nint held;
+    private bool released;
 
     private DisplayCheck()
     {
-        thread = new Thread(() => answers = Ask()) { IsBackground = true, Name = "display check" };
+        thread = new Thread(() =>
+        {
+            answers = Ask();
+            // Released while it asked (a host disposed before it opened): the connection is the thread's to close.
+            // The fence pairs with Release's exchange, so that one of the two sees the other's write.
+            Interlocked.MemoryBarrier();
+            if (Volatile.Read(ref released))
+            {
+                X11.Close(Interlocked.Exchange(ref held, 0));
+            }
+        })
+        { IsBackground = true, Name = "display check" };
     }
 
     public static DisplayCheck Start()
@@ -38,13 +50,11 @@ internal sealed class DisplayCheck
         return answers;
     }
 
-    /// <summary>Closes the check's connection to the display, if it holds one (a check still asking keeps its own).</summary>
+    /// <summary>Closes the check's connection to the display, now or, while the check is still asking, once it has.</summary>
     public void Release()
     {
-        if (!thread.IsAlive)
-        {
-            X11.Close(Interlocked.Exchange(ref held, 0));
-        }
+        Volatile.Write(ref released, true);
+        X11.Close(Interlocked.Exchange(ref held, 0));
     }
 
     private bool Ask()
